@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace PigPath.Desktop;
+
+/// <summary>
+/// Raylib's window call crashes the process when no display or OpenGL can be reached, so the
+/// host asks X11 itself first.
+/// </summary>
+internal static partial class DisplayCheck
+{
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    /// <summary>Why no window can open, or null when it can.</summary>
+    public static string? WhyNoWindow()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out _)) return "the X11 library libX11.so.6 is missing (install libx11-6)";
+        if (!NativeLibrary.TryLoad("libGLX.so.0", out _) && !NativeLibrary.TryLoad("libGL.so.1", out _))
+            return "OpenGL is missing (install libgl1)";
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "no display is set (DISPLAY is empty)";
+        var d = XOpenDisplay(IntPtr.Zero);
+        if (d == IntPtr.Zero) return $"cannot connect to the X display '{display}'";
+        _ = XCloseDisplay(d);
+        return null;
+    }
+}

@@ -1,0 +1,148 @@
+namespace PigPath.Engine;
+
+/// <summary>
+/// Name and tag indexes over the live objects. Results come in hierarchy order: the active
+/// scene's roots in order, depth first, then the objects kept across loads.
+/// </summary>
+internal sealed class Lookup
+{
+    private readonly World _world;
+    private readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
+    private readonly List<int> _keyA = new(16), _keyB = new(16);
+    private int _version;
+
+    public Lookup(World world) => _world = world;
+
+    public void Changed() => _version++;
+
+    public void Register(GameObject go)
+    {
+        Add(_byName, go.Name, go);
+        Add(_byTag, go.Tag, go);
+        _version++;
+    }
+
+    public void Unregister(GameObject go)
+    {
+        Remove(_byName, go.Name, go);
+        Remove(_byTag, go.Tag, go);
+        _version++;
+    }
+
+    public void Renamed(GameObject go, string old)
+    {
+        if (go._destroyed) return;
+        Remove(_byName, old, go);
+        Add(_byName, go.Name, go);
+        _version++;
+    }
+
+    public void Retagged(GameObject go, string old)
+    {
+        if (go._destroyed) return;
+        Remove(_byTag, old, go);
+        Add(_byTag, go.Tag, go);
+        _version++;
+    }
+
+    private static void Add(Dictionary<string, List<GameObject>> map, string key, GameObject go)
+    {
+        if (!map.TryGetValue(key, out var list)) map[key] = list = new List<GameObject>(1);
+        list.Add(go);
+    }
+
+    private static void Remove(Dictionary<string, List<GameObject>> map, string key, GameObject go)
+    {
+        if (map.TryGetValue(key, out var list))
+        {
+            list.Remove(go);
+            if (list.Count == 0) map.Remove(key);
+        }
+    }
+
+    private static bool Eligible(GameObject go) => !go._pendingDestroy && !go._destroyed && go.Scene is not null && go.Scene.IsLoaded && go.ActiveInHierarchy;
+
+    public GameObject? Find(string name)
+    {
+        if (!_byName.TryGetValue(name, out var list)) return null;
+        GameObject? best = null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            if (!Eligible(go)) continue;
+            if (best is null || Compare(go, best) < 0) best = go;
+        }
+        return best;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list)) return null;
+        GameObject? best = null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            if (!Eligible(go)) continue;
+            if (best is null || Compare(go, best) < 0) best = go;
+        }
+        return best;
+    }
+
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var result = new List<GameObject>();
+        if (!_byTag.TryGetValue(tag, out var list)) return result;
+        foreach (var go in list) if (Eligible(go)) result.Add(go);
+        if (result.Count > 1) result.Sort(Compare);
+        return result;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var result = new List<T>();
+        foreach (var root in _world.AllRoots()) Collect(root, includeInactive, result);
+        return result;
+    }
+
+    private static void Collect<T>(GameObject go, bool includeInactive, List<T> result) where T : class
+    {
+        if (go._pendingDestroy) return;
+        if (!includeInactive && !go._activeSelf) return;
+        foreach (var c in go._components)
+        {
+            if (c is not T t || c._pendingDestroy) continue;
+            if (!includeInactive && c is Behaviour b && !b.Enabled) continue;
+            result.Add(t);
+        }
+        foreach (var child in go.Transform._children) Collect(child.GameObject, includeInactive, result);
+    }
+
+    /// <summary>Orders two live scene objects as a depth-first walk of the hierarchy meets them.</summary>
+    public int Compare(GameObject a, GameObject b)
+    {
+        if (ReferenceEquals(a, b)) return 0;
+        BuildKey(a, _keyA);
+        BuildKey(b, _keyB);
+        int n = Math.Min(_keyA.Count, _keyB.Count);
+        for (int i = 0; i < n; i++)
+            if (_keyA[i] != _keyB[i]) return _keyA[i].CompareTo(_keyB[i]);
+        return _keyA.Count.CompareTo(_keyB.Count);
+    }
+
+    private void BuildKey(GameObject go, List<int> key)
+    {
+        key.Clear();
+        var t = go.Transform;
+        while (t.Parent is not null)
+        {
+            key.Add(t.Parent._children.IndexOf(t));
+            t = t.Parent;
+        }
+        var root = t.GameObject;
+        var scene = root.Scene;
+        key.Add(scene is null ? int.MaxValue : scene._roots.IndexOf(root));
+        key.Add(scene == _world.Scenes.ActiveScene ? 0 : 1);
+        key.Reverse();
+    }
+}

@@ -1,0 +1,3 @@
+namespace PigPath.Engine.Diagnostics;
+
+public enum LogLevel { Info, Warning, Error }

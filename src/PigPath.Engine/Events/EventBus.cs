@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace PigPath.Engine.Events;
+
+/// <summary>
+/// Named custom events with send groups. Delivery is synchronous, to the listeners attached when
+/// the send starts, in attach order. An untyped listener hears only events without a value, a
+/// typed one only values of its exact type, an any-name listener every event of its kind.
+/// </summary>
+public sealed class EventBus
+{
+    /// <summary>More nested sends than this stop the chain.</summary>
+    public const int MaxDepth = 1000;
+
+    private readonly World _world;
+    private readonly Dictionary<string, List<Listener>> _byName = new(StringComparer.Ordinal);
+    private readonly List<Listener> _anyName = new();
+    private readonly List<Listener[]> _pool = new();
+    private int _depth;
+    private bool _runawayLogged;
+    private Listener? _running;
+
+    internal EventBus(World world) => _world = world;
+
+    public int ListenerCount
+    {
+        get
+        {
+            int n = _anyName.Count;
+            foreach (var l in _byName.Values) n += l.Count;
+            return n;
+        }
+    }
+
+    // ------------------------------------------------------------ attach
+
+    public Listener On(GameObject target, string name, Action handler, Behaviour? owner = null) =>
+        Add(new Listener(this, target, name, null, handler, owner));
+
+    public Listener On<T>(GameObject target, string name, Action<T> handler, Behaviour? owner = null) =>
+        Add(new Listener(this, target, name, typeof(T), handler, owner));
+
+    /// <summary>Hears every event without a value that reaches the target, with its name.</summary>
+    public Listener OnAny(GameObject target, Action<string> handler, Behaviour? owner = null) =>
+        Add(new Listener(this, target, null, null, handler, owner));
+
+    /// <summary>Hears every event with a value of exactly type T that reaches the target.</summary>
+    public Listener OnAny<T>(GameObject target, Action<string, T> handler, Behaviour? owner = null) =>
+        Add(new Listener(this, target, null, typeof(T), handler, owner));
+
+    private Listener Add(Listener l)
+    {
+        if (l._name is null) _anyName.Add(l);
+        else
+        {
+            if (!_byName.TryGetValue(l._name, out var list)) _byName[l._name] = list = new List<Listener>(4);
+            list.Add(l);
+        }
+        return l;
+    }
+
+    internal void Remove(Listener l)
+    {
+        if (!l._attached) return;
+        l._attached = false;
+        if (l._name is null) _anyName.Remove(l);
+        else if (_byName.TryGetValue(l._name, out var list)) list.Remove(l);
+    }
+
+    // ------------------------------------------------------------ send
+
+    public void Send(GameObject sender, string name, SendGroup group = SendGroup.Up) =>
+        Dispatch<NoValue>(sender, name, group, default, hasValue: false);
+
+    public void Send(GameObject sender, string name, float value, SendGroup group = SendGroup.Up) =>
+        Dispatch(sender, name, group, value, hasValue: true);
+
+    public void Send(GameObject sender, string name, Vector2 value, SendGroup group = SendGroup.Up) =>
+        Dispatch(sender, name, group, value, hasValue: true);
+
+    public void Send(GameObject sender, string name, GameObject? value, SendGroup group = SendGroup.Up) =>
+        Dispatch(sender, name, group, value, hasValue: true);
+
+    private struct NoValue { }
+
+    private void Dispatch<T>(GameObject sender, string name, SendGroup group, T value, bool hasValue)
+    {
+        if (sender is null || name is null) return;
+        if (_depth >= MaxDepth)
+        {
+            if (!_runawayLogged)
+            {
+                _runawayLogged = true;
+                var graph = _running?.Owner?.GetType().Name ?? sender.Name;
+                _world.Log.Error($"{graph}: more than {MaxDepth} nested calls in one event; the chain was stopped at \"{name}\"");
+            }
+            return;
+        }
+
+        _byName.TryGetValue(name, out var named);
+        int namedCount = named?.Count ?? 0;
+        int total = namedCount + _anyName.Count;
+        if (total == 0) return;
+
+        var snapshot = Rent(total);
+        named?.CopyTo(snapshot, 0);
+        _anyName.CopyTo(snapshot, namedCount);
+
+        var valueType = hasValue ? typeof(T) : null;
+        var previous = _running;
+        _depth++;
+        try
+        {
+            for (int i = 0; i < total; i++)
+            {
+                var l = snapshot[i];
+                if (!l._attached || l._valueType != valueType) continue;
+                var target = l.Target;
+                if (target._destroyed || target.IsTemplate) continue;
+                if (l.Owner is not null && (l.Owner._destroyed || !l.Owner.IsActiveAndEnabled)) continue;
+                if (!Reaches(sender, target, group)) continue;
+                _running = l;
+                try
+                {
+                    Invoke(l, name, value, hasValue);
+                }
+                catch (Exception ex)
+                {
+                    _world.Log.Error($"Listener of \"{name}\" on '{target.Name}' failed: {ex}");
+                }
+            }
+        }
+        finally
+        {
+            _running = previous;
+            _depth--;
+            if (_depth == 0) _runawayLogged = false;
+            Array.Clear(snapshot, 0, total);
+            Return(snapshot);
+        }
+    }
+
+    private static void Invoke<T>(Listener l, string name, T value, bool hasValue)
+    {
+        if (l._name is null)
+        {
+            if (hasValue) ((Action<string, T>)l._handler)(name, value);
+            else ((Action<string>)l._handler)(name);
+        }
+        else
+        {
+            if (hasValue) ((Action<T>)l._handler)(value);
+            else ((Action)l._handler)();
+        }
+    }
+
+    private bool Reaches(GameObject sender, GameObject target, SendGroup group)
+    {
+        switch (group)
+        {
+            case SendGroup.Up:
+                for (var t = sender.Transform; t is not null; t = t.Parent)
+                    if (ReferenceEquals(t.GameObject, target)) return true;
+                return false;
+            case SendGroup.Down:
+                for (var t = target.Transform; t is not null; t = t.Parent)
+                    if (ReferenceEquals(t.GameObject, sender)) return true;
+                return false;
+            default:
+                var receivers = sender.EventReceivers;
+                if (receivers is not null) return receivers.Contains(target);
+                var scene = target.Scene;
+                return scene is not null && scene.IsLoaded && (scene == _world.Scenes.ActiveScene || scene == _world.Scenes.KeptScene);
+        }
+    }
+
+    private Listener[] Rent(int size)
+    {
+        for (int i = _pool.Count - 1; i >= 0; i--)
+        {
+            if (_pool[i].Length >= size)
+            {
+                var a = _pool[i];
+                _pool.RemoveAt(i);
+                return a;
+            }
+        }
+        return new Listener[Math.Max(16, size * 2)];
+    }
+
+    private void Return(Listener[] a) => _pool.Add(a);
+}

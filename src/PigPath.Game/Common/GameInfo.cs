@@ -1,0 +1,6 @@
+namespace PigPath.Game;
+
+public static class GameInfo
+{
+    public const string Title = "PigPath";
+}
