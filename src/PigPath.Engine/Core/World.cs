@@ -35,6 +35,7 @@ public sealed class World
     public static World? CurrentOrNull => t_current;
 
     public TimeState Time { get; } = new();
+    public Screen Screen { get; } = new();
     public Log Log { get; } = new();
     public RandomSource Random { get; }
     public PreferenceStore Prefs { get; }

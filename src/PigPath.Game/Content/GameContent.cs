@@ -1,0 +1,17 @@
+using PigPath.Game.Content.Scenes;
+using PigPath.Game.Content.Templates;
+
+namespace PigPath.Game.Content;
+
+/// <summary>Registers every template and scene of the game with a world, once at start-up.</summary>
+public static class GameContent
+{
+    public static void Install(World world)
+    {
+        LevelTemplates.Register(world);
+        SetupTemplates.Register(world);
+        PlacementTemplates.Register(world);
+        PigTemplates.Register(world);
+        GameScenes.Register(world);
+    }
+}

@@ -1,0 +1,21 @@
+namespace PigPath.Game.Content.Scenes;
+
+/// <summary>The scenes of the game and their build indexes.</summary>
+internal static class GameScenes
+{
+    public const string BaseGameplay = "BASE_Gameplay";
+
+    public static void Register(World world)
+    {
+        world.Scenes.Register(BaseGameplay, 1, BuildGameplay);
+    }
+
+    /// <summary>A gameplay scene: the level first, then what reads it.</summary>
+    public static void BuildGameplay(World world)
+    {
+        LevelSceneObjects.Build(world);
+        SetupSceneObjects.Build(world);
+        PlacementSceneObjects.Build(world);
+        PigSceneObjects.Build(world);
+    }
+}

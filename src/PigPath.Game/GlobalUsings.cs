@@ -1,0 +1,2 @@
+global using PigPath.Engine;
+global using System.Numerics;
