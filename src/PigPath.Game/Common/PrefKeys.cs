@@ -1,0 +1,13 @@
+namespace PigPath.Game.Common;
+
+/// <summary>Preference keys shared between subsystems.</summary>
+public static class PrefKeys
+{
+    public const string CurrentGameMode = "CurrentGameMode";
+    public const string LevelSerialization = "LevelSerialization";
+    public const string LevelScore = "LevelScore";
+    public const string CustomSize1 = "CustomSize1";
+    public const string CustomSize2 = "CustomSize2";
+    public const string CurrentLanguage = "CurrentLanguage";
+    public const string GetSheetsFailed = "GetSheetsFailed";
+}

@@ -1,0 +1,11 @@
+namespace PigPath.Game.Common;
+
+/// <summary>Object tags the game tests.</summary>
+public static class Tags
+{
+    public const string BuildBlock = "BuildBlock";
+    public const string WaterBuildBlock = "WaterBuildBlock";
+    public const string NoBuild = "NoBuild";
+    public const string BlockMod = "BlockMod";
+    public const string Floating = "Floating";
+}

@@ -1,0 +1,87 @@
+using PigPath.Game.Blocks;
+using PigPath.Game.Common;
+using PigPath.Game.Level.Grid;
+
+namespace PigPath.Game.Level.Loader;
+
+public sealed partial class LevelSerializer
+{
+    /// <summary>
+    /// The set-up both builders end in: linked blocks of a text level into their cells, the grid
+    /// pass, the builder grid in edit mode, then the broadcast that starts the level's own logic.
+    /// </summary>
+    public void LevelSetUp(bool fromText)
+    {
+        if (fromText) SetLinkedBlocks();
+
+        var grid = GetComponent<SetToGrid>();
+        if (grid is not null) grid.GetBlocks();
+        else World.Log.Error($"'{Name}' has no grid pass; its cells stay where they were built");
+
+        if (BuildMode)
+        {
+            SpawnBuilderGrid();
+            World.Events.Send(GameObject, EventNames.LevelStartBuilder, SendGroup.All);
+        }
+        else
+        {
+            World.Events.Send(GameObject, EventNames.LevelStart, SendGroup.All);
+        }
+    }
+
+    /// <summary>Puts every switch-linked block of a text level into the cell it stands on.</summary>
+    public void SetLinkedBlocks()
+    {
+        foreach (var block in LinkedBlockList)
+        {
+            if (!block.IsAlive()) continue;
+            var position = block.Transform.Position;
+            if (NoBuildContainer.IsAlive())
+            {
+                foreach (var cell in NoBuildContainer.Transform.Children)
+                {
+                    if (!GridLocation.SameCell(cell.Position, position)) continue;
+                    block.Transform.SetParent(cell, true);
+                    block.Transform.LocalScale = Vector3.One;
+                    if (block.Name == CellNames.DrawBridge) DrawBridgeLandingLink(block);
+                }
+            }
+            if (WaterContainer.IsAlive())
+            {
+                foreach (var cell in WaterContainer.Transform.Children)
+                {
+                    if (!GridLocation.SameCell(cell.Position, position)) continue;
+                    block.Transform.SetParent(cell, true);
+                    block.Transform.LocalScale = Vector3.One;
+                }
+            }
+        }
+    }
+
+    /// <summary>Finds the cell a draw bridge lands on and lets its deck block stand on its own.</summary>
+    public void DrawBridgeLandingLink(GameObject bridge)
+    {
+        var drawBridge = bridge.GetComponent<DrawBridge>();
+        var landing = ChildPath.Get(bridge, TemplatePaths.DrawBridgeLanding);
+        if (drawBridge is null || landing is null)
+        {
+            World.Log.Error($"Draw bridge '{bridge.Name}' has no {(drawBridge is null ? "DrawBridge" : "landing point")}; it links to no cell");
+            return;
+        }
+        var point = landing.Transform.Position;
+        var target = new Vector3(GridLocation.Round(point.X), 0f, GridLocation.Round(point.Z));
+
+        if (drawBridge.Spawnblock.IsAlive()) drawBridge.Spawnblock.Transform.SetParent(null, true);
+
+        foreach (var container in new[] { World.Find(ObjectNames.WaterBlocks), World.Find(ObjectNames.BuildBlocks) })
+        {
+            if (container is null) continue;
+            foreach (var cell in container.Transform.Children)
+            {
+                if (!GridLocation.SameCell(cell.Position, target)) continue;
+                drawBridge.BuildBlock = cell.GameObject;
+                drawBridge.Build = true;
+            }
+        }
+    }
+}
