@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using System.Numerics;
+using PigPath.Desktop.Demo;
+using PigPath.Desktop.Text;
+using PigPath.Engine;
+using PigPath.Engine.Prefs;
+using PigPath.Game.Content;
+using Raylib_cs;
+
+namespace PigPath.Desktop;
+
+/// <summary>The window and the frame loop: input into the world, a step, drawing, screenshots.</summary>
+internal sealed class GameHost : IDisposable
+{
+    private readonly HostOptions _options;
+    private World? _world;
+    private FontAtlas? _font;
+    private bool _windowOpen;
+    private int _pacedRate = -1;
+
+    public GameHost(HostOptions options) => _options = options;
+
+    public int Run()
+    {
+        _world = CreateWorld();
+        OpenWindow();
+        _font = HostFonts.Load(out var fontProblem);
+        if (fontProblem is not null) _world.Log.Info($"Fonts: {fontProblem}");
+        if (_font.Missing.Count > 0) _world.Log.Info($"Fonts: {_font.Missing.Count} code points have no glyph");
+
+        string scene = _options.Scene ?? DemoScene.Name;
+        if (!_world.Scenes.Exists(scene))
+        {
+            Console.Error.WriteLine($"PigPath: there is no scene '{scene}'. Scenes: {string.Join(", ", _world.Scenes.Definitions.Select(d => d.Name))}");
+            return 64;
+        }
+        _world.Scenes.LoadImmediately(scene);
+        return _options.BenchFrames > 0 ? Bench(_options.BenchFrames) : Loop();
+    }
+
+    private World CreateWorld()
+    {
+        var world = new World(new WorldOptions
+        {
+            PrefsStorage = new FilePrefsStorage(DataFolder.Resolve(_options.DataDir)),
+        });
+        world.Log.Message += e => Console.WriteLine($"[{e.Frame,6}] {e.Level}: {e.Message}");
+        GameContent.Install(world);
+        DemoScene.Register(world);
+        world.Screen.Width = _options.Width;
+        world.Screen.Height = _options.Height;
+        return world;
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, PigPath.Game.GameInfo.Title);
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(320, 200);
+        // Escape belongs to the game (menus, back), never to Raylib.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    private void Pace()
+    {
+        int rate = _world!.Time.TargetFrameRate;
+        if (rate == _pacedRate) return;
+        _pacedRate = rate;
+        Raylib.SetTargetFPS(rate > 0 ? rate : 0);
+    }
+
+    private void KeepScreenCurrent()
+    {
+        var s = _world!.Screen;
+        s.Width = Raylib.GetScreenWidth();
+        s.Height = Raylib.GetScreenHeight();
+        s.FullScreen = Raylib.IsWindowFullscreen();
+    }
+
+    private int Loop()
+    {
+        var world = _world!;
+        int frame = 0;
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        {
+            Pace();
+            KeepScreenCurrent();
+            world.Step(Raylib.GetFrameTime());
+            frame++;
+            bool last = _options.Frames > 0 && frame >= _options.Frames;
+            DrawFrame(last ? _options.Screenshot : null);
+            if (last) break;
+        }
+        return 0;
+    }
+
+    /// <summary>Draws as fast as it can and prints the frame times (step and drawing together).</summary>
+    private int Bench(int frames)
+    {
+        var world = _world!;
+        Raylib.SetTargetFPS(0);
+        _pacedRate = 0;
+        const int warmUp = 30;
+        var times = new double[frames];
+        var clock = new Stopwatch();
+        for (int f = 0; f < frames + warmUp && !Raylib.WindowShouldClose(); f++)
+        {
+            clock.Restart();
+            KeepScreenCurrent();
+            world.Step(1f / 60f);
+            DrawFrame(null);
+            clock.Stop();
+            if (f >= warmUp) times[f - warmUp] = clock.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        Console.WriteLine($"bench: scene {world.Scenes.ActiveScene.Name}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames: " +
+            $"median {times[frames / 2]:F2} ms, p95 {times[(int)(frames * 0.95)]:F2} ms, max {times[frames - 1]:F2} ms, min {times[0]:F2} ms");
+        if (_options.Screenshot is not null) DrawFrame(_options.Screenshot);
+        return 0;
+    }
+
+    private void DrawFrame(string? extraShot)
+    {
+        var world = _world!;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(142, 210, 240, 255));
+        float y = 40;
+        foreach (var line in DemoTexts.Lines)
+        {
+            _font!.DrawLine(line, new Vector2(40, y), 32, new Color(40, 40, 60, 255));
+            y += 40;
+        }
+        world.RunGui();
+        ServeScreenshots(extraShot);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes the requested pictures of the frame just drawn, before it is shown.</summary>
+    private void ServeScreenshots(string? extra)
+    {
+        var requests = _world!.ScreenshotRequests;
+        if (requests.Count == 0 && extra is null) return;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        foreach (var path in requests) Export(image, path);
+        requests.Clear();
+        if (extra is not null) Export(image, extra);
+        Raylib.UnloadImage(image);
+    }
+
+    private void Export(Image image, string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, full)) _world!.Log.Error($"Screenshot could not be written to {full}");
+            else _world!.Log.Info($"Screenshot saved to {full}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            _world!.Log.Error($"Screenshot could not be written to {path}: {ex.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        _world?.Prefs.Save();
+        _font?.Dispose();
+        if (_windowOpen) Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+}

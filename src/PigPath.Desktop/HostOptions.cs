@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace PigPath.Desktop;
+
+/// <summary>The command line of the game.</summary>
+internal sealed class HostOptions
+{
+    public string? DataDir { get; private set; }
+    public string? Scene { get; private set; }
+    public int Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+    public string? CheckImage { get; private set; }
+    public bool CheckGlyphs { get; private set; }
+    public bool CheckOrientation { get; private set; }
+    public int BenchFrames { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage =
+        "usage: PigPath [options]\n" +
+        "  --data-dir DIR          where progress and settings are kept\n" +
+        "  --scene NAME            the scene to open first (default: the demo scene)\n" +
+        "  --size WxH              window size in pixels (default 1280x720)\n" +
+        "  --fullscreen            open full screen\n" +
+        "  --frames N              run N frames, then quit\n" +
+        "  --screenshot FILE       with --frames: save the last frame as a PNG\n" +
+        "  --bench-frames N        draw N frames unpaced and print the frame times\n" +
+        "  --check-glyphs          check that the font draws every string the game ships\n" +
+        "  --check-orientation     check that the picture is not mirrored\n" +
+        "  --check-image FILE      check that a picture is not blank (16 colours or more)\n";
+
+    /// <summary>Parses the arguments; returns null and a reason when they are wrong.</summary>
+    public static HostOptions? Parse(string[] args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Next(); if (o.DataDir is null) return Fail($"{a} needs a folder", out error); break;
+                case "--scene": o.Scene = Next(); if (o.Scene is null) return Fail($"{a} needs a scene name", out error); break;
+                case "--screenshot": o.Screenshot = Next(); if (o.Screenshot is null) return Fail($"{a} needs a file", out error); break;
+                case "--check-image": o.CheckImage = Next(); if (o.CheckImage is null) return Fail($"{a} needs a file", out error); break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0) return Fail($"{a} needs a positive number", out error);
+                    o.Frames = n;
+                    break;
+                case "--bench-frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int b) || b <= 0) return Fail($"{a} needs a positive number", out error);
+                    o.BenchFrames = b;
+                    break;
+                case "--size":
+                    if (!TryParseSize(Next(), out int w, out int h)) return Fail($"{a} needs WIDTHxHEIGHT, e.g. 1280x720", out error);
+                    o.Width = w; o.Height = h;
+                    break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--check-glyphs": o.CheckGlyphs = true; break;
+                case "--check-orientation": o.CheckOrientation = true; break;
+                case "-h" or "--help": o.ShowHelp = true; break;
+                default: return Fail($"unknown option '{a}'", out error);
+            }
+        }
+        if (o.Screenshot is not null && o.Frames == 0) return Fail("--screenshot needs --frames N", out error);
+        if (o.Screenshot is not null) o.Screenshot = Path.GetFullPath(o.Screenshot);
+        return o;
+    }
+
+    private static HostOptions? Fail(string message, out string? error)
+    {
+        error = message;
+        return null;
+    }
+
+    public static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text is null) return false;
+        int x = text.IndexOfAny(new[] { 'x', 'X' });
+        if (x <= 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width >= 320 && height >= 200 && width <= 16384 && height <= 16384;
+    }
+}
