@@ -5,7 +5,7 @@ namespace PigPath.Engine.Testing;
 
 /// <summary>
 /// A headless world for tests: fixed frame time of 1/30 s, seeded random, in-memory preferences,
-/// a captured log and scripted input.
+/// a captured log and scripted input (a fresh <see cref="Engine.Input.ScriptedInput"/> unless one is given).
 /// </summary>
 public sealed class TestWorld
 {
@@ -19,13 +19,16 @@ public sealed class TestWorld
             Seed = seed,
             PrefsStorage = Prefs,
             SystemInfo = system ?? new SystemInfo(),
-            InputSource = input,
+            InputSource = input ?? new Engine.Input.ScriptedInput(),
         });
         World.Log.Message += e => { lock (Log) Log.Add(e); };
         World.Current = World;
     }
 
     public World World { get; }
+
+    /// <summary>The scripted input the world plays (null when another source was given).</summary>
+    public Engine.Input.ScriptedInput? Script => World.Input.Source as Engine.Input.ScriptedInput;
     public MemoryPrefsStorage Prefs { get; }
     public List<LogEntry> Log { get; } = new();
 
