@@ -1,0 +1,121 @@
+namespace PigPath.Game.Pigs;
+
+/// <summary>
+/// A pig's ban store under "BAN": the blocks the pig has used, kept as text so that undo can
+/// snapshot it. Every pig's store is consulted when any pig judges a priority point.
+/// </summary>
+public sealed class BanContainerPersonalStorage : Behaviour
+{
+    public Vector2 FinalPigLocation = PigGrid.NoLocation;
+    public char BanListCharacter = '/';
+    public char BanStringCharacter = ':';
+    public string BanString = "";
+    public List<string> BanStrings = new();
+    public string CheckBlockString = "";
+    public bool BlockAvailable;
+    public List<string> NoRotationMods = new();
+
+    internal static readonly string[] CheckerRotationFree =
+        ["BlockModifier8", "BlockModifier5", "BlockModifier4", "BlockModifier20"];
+
+    protected override void Start()
+    {
+        FinalPigLocation = PigGrid.NoLocation;
+        NoRotationMods.AddRange(CheckerRotationFree);
+    }
+
+    public void AddNewBan(string Ban)
+    {
+        BanString += Ban + BanListCharacter;
+        RegenerateBanList();
+    }
+
+    public void RegenerateBanList()
+    {
+        var pieces = new List<string>((BanString ?? "").Split(BanListCharacter));
+        if (pieces.Count > 0 && pieces[^1].Length == 0) pieces.RemoveAt(pieces.Count - 1);
+        BanStrings = pieces;
+    }
+
+    public void ClearBanData()
+    {
+        BanString = "";
+        BanStrings = new List<string>();
+        FinalPigLocation = PigGrid.NoLocation;
+    }
+
+    public void ClearBanDataButton()
+    {
+        if (BanStrings.Count > 0 && NameField(BanStrings[^1]) == "BlockModifier1")
+        {
+            var last = BanStrings[^1];
+            BanStrings = new List<string> { last };
+            BanString = last + BanListCharacter;
+            FinalPigLocation = PigGrid.NoLocation;
+            return;
+        }
+        ClearBanData();
+    }
+
+    public string GetLastBanName() => BanStrings.Count == 0 ? "NONE" : NameField(BanStrings[^1]);
+
+    private string NameField(string ban)
+    {
+        var f = ban.Split(BanStringCharacter);
+        return f.Length > 3 ? f[3] : "";
+    }
+
+    /// <summary>Whether this store holds a ban equal to the given one (numbers compared as numbers).</summary>
+    internal bool Holds(BanText ban)
+    {
+        foreach (var s in BanStrings)
+            if (BanText.TryParse(s, BanStringCharacter, out var b) && b == ban) return true;
+        return false;
+    }
+
+    public bool CheckBlock(GameObject? BlockMod, GameObject? CheckedPoint)
+    {
+        BlockAvailable = false;
+        if (!BlockMod.IsAlive())
+        {
+            CheckBlockString = "";
+            BlockAvailable = true;
+            return true;
+        }
+
+        BanText check;
+        if (NoRotationMods.Contains(BlockMod.Name))
+        {
+            var reference = CheckedPoint.IsAlive() ? PigGrid.Cell(CheckedPoint) : PigGrid.NoLocation;
+            check = BanText.Of(BlockMod, BanText.AxisCode(PigGrid.Cell(BlockMod), reference));
+        }
+        else
+        {
+            check = BanText.Of(BlockMod, BlockRotation.StateOf(BlockMod) ?? BlockRotation.Unturned);
+        }
+        CheckBlockString = check.ToString();
+
+        if (BanStrings.Count == 0 || !Holds(check))
+        {
+            BlockAvailable = true;
+            return true;
+        }
+
+        var lists = PlacedView.Find(World);
+        foreach (var s in BanStrings)
+        {
+            if (!PigGrid.Same(FinalPigLocation, PigGrid.NoLocation) && lists.IndexOf(FinalPigLocation) >= 0)
+                BlockAvailable = true;
+            if (!BanText.TryParse(s, BanStringCharacter, out var ban)) continue;
+            // Only the ban of the block being checked can be lifted by that block's own turn.
+            if (ban != check) continue;
+            if (NoRotationMods.Contains(ban.Name) || ban.Name == "BlockModifier18") continue;
+            int i = lists.IndexOf(new Vector2(ban.X, ban.Z));
+            if (i < 0) continue;
+            int? state = BlockRotation.StateOf(lists.ObjectAt(i));
+            if (state is null) continue; // nothing to compare: the ban holds
+            if (state.Value != ban.Rotation) BlockAvailable = true;
+        }
+        return BlockAvailable;
+    }
+}

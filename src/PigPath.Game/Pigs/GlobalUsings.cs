@@ -1,0 +1,1 @@
+global using PigPath.Engine.Routines;
