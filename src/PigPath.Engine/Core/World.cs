@@ -6,6 +6,7 @@ using PigPath.Engine.Events;
 using PigPath.Engine.Input;
 using PigPath.Engine.Physics;
 using PigPath.Engine.Prefs;
+using PigPath.Engine.Rendering;
 using PigPath.Engine.Resources;
 using PigPath.Engine.Routines;
 using PigPath.Engine.Scenes;
@@ -47,6 +48,8 @@ public sealed class World
     public InputState Input { get; }
     public AudioSystem Audio { get; }
     public AnimationSystem Animation { get; }
+    /// <summary>What there is to draw: renderers, cameras, lights; the host reads it each frame.</summary>
+    public RenderSystem Rendering { get; }
     public UISystem UI { get; }
     public SystemInfo System { get; }
     internal Lifecycle Lifecycle { get; }
@@ -78,6 +81,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Input = new InputState(this, options.InputSource);
         Audio = new AudioSystem(this, options.AudioBackend);
+        Rendering = new RenderSystem(this);
         Animation = new AnimationSystem(this);
         UI = new UISystem(this);
         _prefsFlushInterval = options.PrefsFlushInterval;

@@ -1,0 +1,3 @@
+namespace PigPath.Engine.Rendering;
+
+public enum LightType { Directional, Point, Spot }

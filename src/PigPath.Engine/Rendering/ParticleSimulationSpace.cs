@@ -1,0 +1,4 @@
+namespace PigPath.Engine.Rendering;
+
+/// <summary>Whether live particles follow the emitter when it moves (Local) or stay where they were left (World).</summary>
+public enum ParticleSimulationSpace { Local, World }
