@@ -1,6 +1,7 @@
 using PigPath.Game.Blocks;
 using PigPath.Game.Common;
 using PigPath.Game.Level.Grid;
+using PigPath.Game.Level.Scene;
 
 namespace PigPath.Game.Level.Loader;
 
@@ -8,7 +9,7 @@ public sealed partial class LevelSerializer
 {
     /// <summary>
     /// The set-up both builders end in: linked blocks of a text level into their cells, the grid
-    /// pass, the builder grid in edit mode, then the broadcast that starts the level's own logic.
+    /// pass, then the closing steps of <see cref="LevelSetup"/> up to the broadcast that starts the level.
     /// </summary>
     public void LevelSetUp(bool fromText)
     {
@@ -18,16 +19,12 @@ public sealed partial class LevelSerializer
         if (grid is not null) grid.GetBlocks();
         else World.Log.Error($"'{Name}' has no grid pass; its cells stay where they were built");
 
-        if (BuildMode)
-        {
-            SpawnBuilderGrid();
-            World.Events.Send(GameObject, EventNames.LevelStartBuilder, SendGroup.All);
-        }
-        else
-        {
-            World.Events.Send(GameObject, EventNames.LevelStart, SendGroup.All);
-        }
+        // Batching, pad trees, cameras and the start broadcast.
+        new LevelSetup(this).AfterGridPass(BuildMode, DLC2, RandomTrees, SpawnBuilderGrid);
     }
+
+    /// <summary>The sand routine of a sand level: it combines "SAND" for drawing one second in.</summary>
+    public System.Collections.IEnumerator WaitForSand() => LevelSetup.WaitForSand(World);
 
     /// <summary>Puts every switch-linked block of a text level into the cell it stands on.</summary>
     public void SetLinkedBlocks()
