@@ -15,6 +15,7 @@ public abstract class Behaviour : Component
     internal bool _started;
     internal bool _enabledCalled;
     internal bool _startQueued;
+    internal int _startOrder;
 
     public bool Enabled
     {

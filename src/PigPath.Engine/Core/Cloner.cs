@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace PigPath.Engine;
@@ -6,37 +7,59 @@ namespace PigPath.Engine;
 /// <summary>
 /// Deep copy of an object tree. Public fields are copied; references into the copied tree are
 /// pointed at the copies, other references kept; lists, arrays and plain data classes are copied;
-/// assets are shared. Private fields are runtime state and start fresh.
+/// assets are shared. Private fields are runtime state and start fresh. Each type's copy is
+/// compiled once per world.
 /// </summary>
 internal static class Cloner
 {
-    private sealed class TypePlan
+    internal sealed class Context
     {
-        public required FieldInfo[] Fields;
-        public required bool[] Plain; // value types and strings: copied without inspection
+        // Plain data classes already copied; objects and components use their twin field instead.
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public World World = null!;
+        public List<EngineObject> Sources = null!;
+
+        public void Twin(EngineObject src, EngineObject copy)
+        {
+            src._cloneTwin = copy;
+            Sources.Add(src);
+        }
     }
 
-    private enum Kind { Keep, EngineRef, Array, List, Dictionary, Data }
+    internal sealed class TypePlan
+    {
+        public required Func<object> Create;
+        public required Action<object, object, Context> Copy;
+    }
 
     public static GameObject Clone(World world, GameObject original, Transform? parent, Lifecycle lifecycle)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component src, Component dst)>();
+        var ctx = new Context { World = world };
+        var pairs = new List<(Component src, Component dst)>(original._components.Count * 4);
         var scene = parent?.GameObject.Scene ?? world.Scenes.ActiveScene;
-        var root = CreateShallow(world, original, parent, scene, map, pairs, isRoot: true);
-        foreach (var (src, dst) in pairs) CopyFields(world, src, dst, map);
-        world.StructureChanged();
-        return root;
+        var sources = new List<EngineObject>(original._components.Count * 8);
+        ctx.Sources = sources;
+        try
+        {
+            var root = CreateShallow(world, original, parent, scene, ctx, pairs, isRoot: true);
+            foreach (var (src, dst) in pairs) PlanOf(world, src.GetType()).Copy(src, dst, ctx);
+            world.StructureChanged();
+            return root;
+        }
+        finally
+        {
+            foreach (var s in sources) s._cloneTwin = null;
+        }
     }
 
     private static GameObject CreateShallow(World world, GameObject src, Transform? parent, Engine.Scenes.Scene? scene,
-        Dictionary<object, object> map, List<(Component, Component)> pairs, bool isRoot)
+        Context ctx, List<(Component, Component)> pairs, bool isRoot)
     {
         var go = new GameObject(world, isRoot ? src.Name + "(Clone)" : src.Name, scene)
         {
             Layer = src.Layer,
         };
-        go.Tag = src.Tag;
+        go._tag = src.Tag;
         go._activeSelf = src._activeSelf;
         go.EventReceivers = src.EventReceivers is null ? null : new List<GameObject>(src.EventReceivers);
         var st = src.Transform;
@@ -44,109 +67,159 @@ internal static class Cloner
         go.Transform.AttachInitial(parent);
         if (parent is null) scene?.AddRoot(go);
         world.Lifecycle.ObjectCreated(go);
-        map[src] = go;
-        map[st] = go.Transform;
+        ctx.Twin(src, go);
+        ctx.Twin(st, go.Transform);
 
-        foreach (var c in src._components)
+        var comps = src._components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c is Transform || c._pendingDestroy) continue;
-            var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            var copy = (Component)PlanOf(world, c.GetType()).Create();
             if (c is Behaviour sb && copy is Behaviour db) db.SetEnabledRaw(sb.Enabled);
-            map[c] = copy;
+            ctx.Twin(c, copy);
             pairs.Add((c, copy));
             go.AttachComponent(copy);
         }
-        foreach (var child in src.Transform._children)
+        var children = src.Transform._children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.GameObject._pendingDestroy) continue;
-            CreateShallow(world, child.GameObject, go.Transform, scene, map, pairs, isRoot: false);
+            if (children[i].GameObject._pendingDestroy) continue;
+            CreateShallow(world, children[i].GameObject, go.Transform, scene, ctx, pairs, isRoot: false);
         }
         return go;
-    }
-
-    private static void CopyFields(World world, object src, object dst, Dictionary<object, object> map)
-    {
-        var plan = PlanOf(world, src.GetType());
-        var fields = plan.Fields;
-        for (int i = 0; i < fields.Length; i++)
-        {
-            var f = fields[i];
-            var v = f.GetValue(src);
-            f.SetValue(dst, plan.Plain[i] ? v : CopyValue(world, v, map));
-        }
     }
 
     private static TypePlan PlanOf(World world, Type type)
     {
         var cache = world.ClonePlans;
         if (cache.TryGetValue(type, out var p)) return (TypePlan)p;
-        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public)
-            .Where(f => !f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute), false) && !f.IsLiteral)
-            .ToArray();
-        var plan = new TypePlan
-        {
-            Fields = fields,
-            Plain = fields.Select(f => f.FieldType.IsValueType || f.FieldType == typeof(string)).ToArray(),
-        };
+        var plan = BuildPlan(type);
         cache[type] = plan;
         return plan;
     }
 
-    private static Kind KindOf(Type t)
+    private static TypePlan BuildPlan(Type type)
     {
-        if (typeof(EngineObject).IsAssignableFrom(t)) return Kind.EngineRef;
-        if (typeof(IAsset).IsAssignableFrom(t) || typeof(Delegate).IsAssignableFrom(t) || t == typeof(string) || t.IsValueType || t == typeof(Type)) return Kind.Keep;
-        if (t.IsArray) return Kind.Array;
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return Kind.List;
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>)) return Kind.Dictionary;
-        if (t.IsClass && !t.IsAbstract && t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)
-            return Kind.Data;
-        return Kind.Keep;
+        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        Func<object> create = ctor is null
+            ? () => Activator.CreateInstance(type, nonPublic: true)!
+            : Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile();
+
+        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public)
+            .Where(f => !f.IsInitOnly && !f.IsLiteral && !f.IsDefined(typeof(NonSerializedAttribute), false))
+            .ToArray();
+        var src = Expression.Parameter(typeof(object), "src");
+        var dst = Expression.Parameter(typeof(object), "dst");
+        var ctx = Expression.Parameter(typeof(Context), "ctx");
+        var s = Expression.Variable(type, "s");
+        var d = Expression.Variable(type, "d");
+        var body = new List<Expression>
+        {
+            Expression.Assign(s, Expression.Convert(src, type)),
+            Expression.Assign(d, Expression.Convert(dst, type)),
+        };
+        foreach (var f in fields)
+        {
+            Expression value = Expression.Field(s, f);
+            if (!IsPlain(f.FieldType)) value = Expression.Call(CopierFor(f.FieldType), value, ctx);
+            body.Add(Expression.Assign(Expression.Field(d, f), value));
+        }
+        var copy = Expression.Lambda<Action<object, object, Context>>(Expression.Block(new[] { s, d }, body), src, dst, ctx).Compile();
+        return new TypePlan { Create = create, Copy = copy };
     }
 
-    private static object? CopyValue(World world, object? v, Dictionary<object, object> map)
+    private static bool IsPlain(Type t) => t.IsValueType || t == typeof(string) || typeof(IAsset).IsAssignableFrom(t) && t.IsSealed || typeof(Delegate).IsAssignableFrom(t) || t == typeof(Type);
+
+    private static MethodInfo CopierFor(Type t)
     {
-        if (v is null) return null;
-        var t = v.GetType();
-        switch (KindOf(t))
+        const BindingFlags flags = BindingFlags.Static | BindingFlags.NonPublic;
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
         {
-            case Kind.EngineRef:
-                return map.TryGetValue(v, out var mapped) ? mapped : v;
-            case Kind.Array:
-            {
-                var a = (Array)v;
-                var copy = Array.CreateInstance(t.GetElementType()!, a.Length);
-                bool plain = t.GetElementType()!.IsValueType || t.GetElementType() == typeof(string);
-                if (plain) Array.Copy(a, copy, a.Length);
-                else for (int i = 0; i < a.Length; i++) copy.SetValue(CopyValue(world, a.GetValue(i), map), i);
-                return copy;
-            }
-            case Kind.List:
+            var et = t.GetGenericArguments()[0];
+            return typeof(Cloner).GetMethod(IsPlain(et) ? nameof(CopyPlainList) : nameof(CopyList), flags)!.MakeGenericMethod(et);
+        }
+        if (t.IsArray && t.GetArrayRank() == 1)
+        {
+            var et = t.GetElementType()!;
+            return typeof(Cloner).GetMethod(IsPlain(et) ? nameof(CopyPlainArray) : nameof(CopyArray), flags)!.MakeGenericMethod(et);
+        }
+        return typeof(Cloner).GetMethod(nameof(CopyTyped), flags)!.MakeGenericMethod(t);
+    }
+
+    private static T CopyTyped<T>(T value, Context ctx) => (T)CopyValue(value, ctx)!;
+
+    private static List<T>? CopyPlainList<T>(List<T>? list, Context ctx) => list is null ? null : new List<T>(list);
+
+    private static List<T>? CopyList<T>(List<T>? list, Context ctx)
+    {
+        if (list is null) return null;
+        var copy = new List<T>(list.Count);
+        for (int i = 0; i < list.Count; i++) copy.Add((T)CopyValue(list[i], ctx)!);
+        return copy;
+    }
+
+    private static T[]? CopyPlainArray<T>(T[]? a, Context ctx) => a is null ? null : (T[])a.Clone();
+
+    private static T[]? CopyArray<T>(T[]? a, Context ctx)
+    {
+        if (a is null) return null;
+        var copy = new T[a.Length];
+        for (int i = 0; i < a.Length; i++) copy[i] = (T)CopyValue(a[i], ctx)!;
+        return copy;
+    }
+
+    private static object? CopyValue(object? v, Context ctx)
+    {
+        switch (v)
+        {
+            case null:
+                return null;
+            case EngineObject e:
+                return e._cloneTwin ?? v;
+            case IAsset or string or Delegate or Type:
+                return v;
+        }
+        var t = v.GetType();
+        if (t.IsValueType) return v;
+        if (v is Array a)
+        {
+            var et = t.GetElementType()!;
+            var copy = Array.CreateInstance(et, a.Length);
+            if (et.IsValueType || et == typeof(string)) Array.Copy(a, copy, a.Length);
+            else for (int i = 0; i < a.Length; i++) copy.SetValue(CopyValue(a.GetValue(i), ctx), i);
+            return copy;
+        }
+        if (t.IsGenericType)
+        {
+            var def = t.GetGenericTypeDefinition();
+            if (def == typeof(List<>))
             {
                 var src = (IList)v;
                 var copy = (IList)Activator.CreateInstance(t, src.Count)!;
                 var et = t.GetGenericArguments()[0];
                 bool plain = et.IsValueType || et == typeof(string);
-                foreach (var e in src) copy.Add(plain ? e : CopyValue(world, e, map));
+                for (int i = 0; i < src.Count; i++) copy.Add(plain ? src[i] : CopyValue(src[i], ctx));
                 return copy;
             }
-            case Kind.Dictionary:
+            if (def == typeof(Dictionary<,>))
             {
                 var src = (IDictionary)v;
                 var copy = (IDictionary)Activator.CreateInstance(t)!;
-                foreach (DictionaryEntry e in src) copy[CopyValue(world, e.Key, map)!] = CopyValue(world, e.Value, map);
+                foreach (DictionaryEntry e in src) copy[CopyValue(e.Key, ctx)!] = CopyValue(e.Value, ctx);
                 return copy;
             }
-            case Kind.Data:
-            {
-                if (map.TryGetValue(v, out var done)) return done;
-                var copy = Activator.CreateInstance(t, nonPublic: true)!;
-                map[v] = copy;
-                CopyFields(world, v, copy, map);
-                return copy;
-            }
-            default:
-                return v;
         }
+        if (t.IsClass && !t.IsAbstract && t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null
+            && !t.Namespace!.StartsWith("System", StringComparison.Ordinal))
+        {
+            if (ctx.Map.TryGetValue(v, out var done)) return done;
+            var plan = PlanOf(ctx.World, t);
+            var copy = plan.Create();
+            ctx.Map[v] = copy;
+            plan.Copy(v, copy, ctx);
+            return copy;
+        }
+        return v;
     }
 }

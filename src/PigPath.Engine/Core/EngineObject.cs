@@ -9,6 +9,9 @@ public abstract class EngineObject
     internal bool _destroyed;
     internal bool _pendingDestroy;
 
+    // The copy made of this object by the clone in progress; cleared when the clone is done.
+    internal EngineObject? _cloneTwin;
+
     /// <summary>True once the deferred destroy has been carried out at the end of a frame.</summary>
     public bool IsDestroyed => _destroyed;
 

@@ -14,7 +14,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The world this object lives in.</summary>
     public World World { get; }
     private string _name;
-    private string _tag = "Untagged";
+    internal string _tag = "Untagged";
 
     public string Name
     {

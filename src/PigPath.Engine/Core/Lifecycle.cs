@@ -28,6 +28,9 @@ internal sealed class Lifecycle
 
     public Lifecycle(World world) => _world = world;
 
+    private static readonly Comparison<Behaviour> StartComparer = (a, b) =>
+        a._startOrder != b._startOrder ? a._startOrder.CompareTo(b._startOrder) : a._serial.CompareTo(b._serial);
+
     // ------------------------------------------------------------ type facts
 
     public BehaviourCallbacks CallbacksOf(Type type)
@@ -111,6 +114,9 @@ internal sealed class Lifecycle
     {
         if (b._started || b._startQueued) return;
         b._startQueued = true;
+        b._startOrder = OrderOf(b.GetType());
+        // Clones made and destroyed within one frame would otherwise pile up until the next start pass.
+        if (_pendingStarts.Count >= 4096 && (_pendingStarts.Count & 1023) == 0) _pendingStarts.RemoveAll(p => p._destroyed);
         _pendingStarts.Add(b);
     }
 
@@ -178,11 +184,7 @@ internal sealed class Lifecycle
             var list = _startsScratch;
             if (list.Count > 1)
             {
-                list.Sort((a, b) =>
-                {
-                    int oa = OrderOf(a.GetType()), ob = OrderOf(b.GetType());
-                    return oa != ob ? oa.CompareTo(ob) : a._serial.CompareTo(b._serial);
-                });
+                list.Sort(StartComparer);
             }
             for (int i = 0; i < list.Count; i++)
             {

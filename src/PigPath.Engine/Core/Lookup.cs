@@ -7,19 +7,28 @@ namespace PigPath.Engine;
 internal sealed class Lookup
 {
     private readonly World _world;
-    private readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
+    // Sets: results are ordered by the hierarchy, not by the index, so set order never shows.
+    private readonly Dictionary<string, HashSet<GameObject>> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<GameObject>> _byTag = new(StringComparer.Ordinal);
+    private const string Untagged = "Untagged";
     private readonly List<int> _keyA = new(16), _keyB = new(16);
     private int _version;
 
     public Lookup(World world) => _world = world;
+
+    private sealed class SerialComparer : IEqualityComparer<GameObject>
+    {
+        public static readonly SerialComparer Instance = new();
+        public bool Equals(GameObject? x, GameObject? y) => ReferenceEquals(x, y);
+        public int GetHashCode(GameObject obj) => obj._serial.GetHashCode();
+    }
 
     public void Changed() => _version++;
 
     public void Register(GameObject go)
     {
         Add(_byName, go.Name, go);
-        Add(_byTag, go.Tag, go);
+        if (go.Tag != Untagged) Add(_byTag, go.Tag, go);
         _version++;
     }
 
@@ -42,22 +51,22 @@ internal sealed class Lookup
     {
         if (go._destroyed) return;
         Remove(_byTag, old, go);
-        Add(_byTag, go.Tag, go);
+        if (go.Tag != Untagged) Add(_byTag, go.Tag, go);
         _version++;
     }
 
-    private static void Add(Dictionary<string, List<GameObject>> map, string key, GameObject go)
+    private static void Add(Dictionary<string, HashSet<GameObject>> map, string key, GameObject go)
     {
-        if (!map.TryGetValue(key, out var list)) map[key] = list = new List<GameObject>(1);
-        list.Add(go);
+        if (!map.TryGetValue(key, out var set)) map[key] = set = new HashSet<GameObject>(SerialComparer.Instance);
+        set.Add(go);
     }
 
-    private static void Remove(Dictionary<string, List<GameObject>> map, string key, GameObject go)
+    private static void Remove(Dictionary<string, HashSet<GameObject>> map, string key, GameObject go)
     {
-        if (map.TryGetValue(key, out var list))
+        if (map.TryGetValue(key, out var set))
         {
-            list.Remove(go);
-            if (list.Count == 0) map.Remove(key);
+            set.Remove(go);
+            if (set.Count == 0) map.Remove(key);
         }
     }
 
@@ -65,11 +74,10 @@ internal sealed class Lookup
 
     public GameObject? Find(string name)
     {
-        if (!_byName.TryGetValue(name, out var list)) return null;
+        if (!_byName.TryGetValue(name, out var set)) return null;
         GameObject? best = null;
-        for (int i = 0; i < list.Count; i++)
+        foreach (var go in set)
         {
-            var go = list[i];
             if (!Eligible(go)) continue;
             if (best is null || Compare(go, best) < 0) best = go;
         }
@@ -78,11 +86,11 @@ internal sealed class Lookup
 
     public GameObject? FindWithTag(string tag)
     {
-        if (!_byTag.TryGetValue(tag, out var list)) return null;
+        if (tag == Untagged) return FindAllWithTag(tag).FirstOrDefault();
+        if (!_byTag.TryGetValue(tag, out var set)) return null;
         GameObject? best = null;
-        for (int i = 0; i < list.Count; i++)
+        foreach (var go in set)
         {
-            var go = list[i];
             if (!Eligible(go)) continue;
             if (best is null || Compare(go, best) < 0) best = go;
         }
@@ -92,10 +100,23 @@ internal sealed class Lookup
     public List<GameObject> FindAllWithTag(string tag)
     {
         var result = new List<GameObject>();
-        if (!_byTag.TryGetValue(tag, out var list)) return result;
-        foreach (var go in list) if (Eligible(go)) result.Add(go);
+        if (tag == Untagged)
+        {
+            // Untagged objects are not indexed: walk the hierarchy, which is already in order.
+            foreach (var root in _world.AllRoots()) CollectUntagged(root, result);
+            return result;
+        }
+        if (!_byTag.TryGetValue(tag, out var set)) return result;
+        foreach (var go in set) if (Eligible(go)) result.Add(go);
         if (result.Count > 1) result.Sort(Compare);
         return result;
+    }
+
+    private static void CollectUntagged(GameObject go, List<GameObject> result)
+    {
+        if (!go._activeSelf || go._pendingDestroy) return;
+        if (go.Tag == Untagged) result.Add(go);
+        foreach (var child in go.Transform._children) CollectUntagged(child.GameObject, result);
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class

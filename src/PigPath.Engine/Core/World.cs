@@ -257,6 +257,12 @@ public sealed class World
         Lifecycle.QueueDestroy(obj);
     }
 
+    /// <summary>Destroys the object and its subtree now; for tools, benchmarks and tests (the game uses <see cref="Destroy(GameObject?)"/>).</summary>
+    public void DestroyImmediate(GameObject? obj)
+    {
+        if (obj.IsAlive()) Lifecycle.DestroyNow(obj);
+    }
+
     /// <summary>Destroys one component at the end of the frame.</summary>
     public void Destroy(Component? component)
     {
