@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using PigPath.Engine.Diagnostics;
+using PigPath.Game.Common;
 using Quillmarsh;
 
 namespace PigPath.Game.Level.Format;
@@ -50,7 +51,7 @@ public static class LevelRecordJson
             string name = Path.GetFileNameWithoutExtension(resource.Replace('\\', '/'));
             string? text = ReadResource(assembly, resource);
             if (text is null) continue;
-            var record = Read(text, name, t => world.Resources.Load<GameObject>(t), world.Log);
+            var record = Read(text, name, t => TemplateFolders.FindLevelTemplate(world, t), world.Log);
             if (record is not null) records.Add(record);
         }
         return records;

@@ -155,6 +155,7 @@ public sealed partial class LevelSerializer : Behaviour
             if (container is null) continue;
             foreach (var cell in container.Transform.Children) taken.Add(new Vector2(cell.Position.X, cell.Position.Z));
         }
+        if (!BuilderGrid.IsAlive()) BuilderGrid = World.Find(ObjectNames.BuilderGrid);
         if (BuilderGridPrefab is null || !BuilderGrid.IsAlive())
         {
             World.Log.Error("The builder grid cannot be laid out: its template or \"BUILDERGRID\" is missing");
