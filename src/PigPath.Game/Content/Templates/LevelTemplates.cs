@@ -166,7 +166,8 @@ internal static class LevelTemplates
         var root = ModifierRoot(world, CellNames.Warp);
         Node(world, "Body", root);
         var portal = Node(world, "Portal", root);
-        var trigger = Node(world, "WarpTrigger", portal, new Vector3(0f, 1f, 0f));
+        var ring = Node(world, "Ring", portal);
+        var trigger = Node(world, "WarpTrigger", ring, new Vector3(0f, 1f, 0f));
         var target = Node(world, "WarpTarget", portal);
         var exit = Node(world, "ExitPortal", target);
         var warp = trigger.AddComponent<Warp>();
