@@ -1,3 +1,4 @@
+using PigPath.Engine.Rendering;
 using PigPath.Game.Blocks;
 using PigPath.Game.Common;
 
@@ -38,6 +39,7 @@ internal static class LevelTemplates
 
     public static void Register(World world)
     {
+        var looks = new Looks();
         Add(world, WaterCell(world));
         Add(world, LandCell(world, CellNames.Build, Tags.BuildBlock));
         Add(world, LandCell(world, CellNames.NoBuild, Tags.NoBuild));
@@ -51,6 +53,8 @@ internal static class LevelTemplates
         Add(world, SwitchBlock(world));
         Add(world, BoatBlock(world));
         Add(world, WarpBlock(world));
+
+        foreach (var name in Names) looks.Dress(Get(world, name)!);
     }
 
     /// <summary>A registered template of this family by its name, or null.</summary>
@@ -212,5 +216,135 @@ internal static class LevelTemplates
         var go = Node(world, name, parent);
         go.Tag = Tags.BlockMod;
         return go;
+    }
+
+    // ------------------------------------------------------------------ looks
+
+    /// <summary>
+    /// First looks: bright, toy-like shapes from primitives, each kind with its own silhouette.
+    /// Added after the structure so that no look ever shifts a child index the code reads.
+    /// </summary>
+    private sealed class Looks
+    {
+        private static readonly Color Grass = Color.FromHex(0x7CC242);
+        private static readonly Color DarkGrass = Color.FromHex(0x5E9E34);
+        private static readonly Color Dirt = Color.FromHex(0x8B5A2B);
+        private static readonly Color Wood = Color.FromHex(0xC68642);
+        private static readonly Color Stone = Color.FromHex(0x9AA0A6);
+
+        private readonly Material _lit = new("LevelLit", ShadingKind.Lit, Color.White);
+        private readonly Material _water = new("Water", ShadingKind.Water, Color.FromHex(0x3FA9F5).WithAlpha(0.8f));
+        private readonly Material _ghost = new("BuilderCell", ShadingKind.Transparent, new Color(1f, 1f, 1f, 0.25f));
+
+        private static Mesh Part(params (Mesh Mesh, Vector3 At, Color Tint)[] parts) =>
+            Mesh.Combine(parts.Select(p => (p.Mesh, Matrix4x4.CreateTranslation(p.At), (Color?)p.Tint)));
+
+        private void Show(GameObject? go, Mesh mesh, Material? material = null)
+        {
+            if (go is null) return;
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.SharedMaterial = material ?? _lit;
+        }
+
+        private static GameObject? Child(GameObject root, string path) => root.Transform.Find(path)?.GameObject;
+
+        public void Dress(GameObject t)
+        {
+            switch (t.Name)
+            {
+                case CellNames.Water:
+                    Show(t, Mesh.Plane(15f, 15f, 4, "WaterSurface"), _water);
+                    return;
+                case CellNames.Build:
+                case CellNames.NoBuild:
+                    LandCell(t, t.Name == CellNames.Build);
+                    return;
+                case BuilderGridCell:
+                    Show(t, Mesh.Plane(14f, 14f, 1, "BuilderCell"), _ghost);
+                    return;
+                case CellNames.BoatWayPoint:
+                    return;
+                case CellNames.Fence:
+                    Show(Child(t, "Body"), Part((Mesh.Cylinder(0.4f, 3f), new Vector3(6.5f, 1.5f, 6.5f), Wood), (Mesh.Cylinder(0.4f, 3f), new Vector3(-6.5f, 1.5f, 6.5f), Wood),
+                        (Mesh.Cylinder(0.4f, 3f), new Vector3(6.5f, 1.5f, -6.5f), Wood), (Mesh.Cylinder(0.4f, 3f), new Vector3(-6.5f, 1.5f, -6.5f), Wood)));
+                    foreach (var piece in ChildPath.Get(t, TemplatePaths.FencePieces)!.Transform.Children)
+                    {
+                        bool alongZ = piece.GameObject.Name is "FenceRight" or "FenceLeft";
+                        var rail = alongZ ? new Vector3(0.4f, 0.5f, 13f) : new Vector3(13f, 0.5f, 0.4f);
+                        Show(piece.GameObject, Part((Mesh.Box(rail), new Vector3(0, 1f, 0), Wood), (Mesh.Box(rail), new Vector3(0, 2.2f, 0), Wood)));
+                    }
+                    return;
+                case CellNames.Switch:
+                    Show(Child(t, "Body"), Part((Mesh.Box(new Vector3(8f, 0.6f, 8f)), new Vector3(0, 0.3f, 0), Stone)));
+                    Show(ChildPath.Get(t, TemplatePaths.Switch), Part((Mesh.Cylinder(2.5f, 0.8f), new Vector3(0, 0.4f, 0), Color.FromHex(0xE53935))));
+                    return;
+                case CellNames.Warp:
+                    Show(Child(t, "Body"), Part((Mesh.Cylinder(5f, 0.5f), new Vector3(0, 0.25f, 0), Color.FromHex(0x4A148C)),
+                        (Mesh.Torus(4f, 0.6f), new Vector3(0, 0.8f, 0), Color.FromHex(0xAB47BC))));
+                    Show(ChildPath.Get(t, TemplatePaths.WarpTarget), Part((Mesh.Torus(2.5f, 0.4f), new Vector3(0, 0.5f, 0), Color.FromHex(0xCE93D8))));
+                    return;
+                case CellNames.Boat:
+                    Show(Child(t, "Hull"), Part((Mesh.Box(new Vector3(6f, 2f, 11f)), new Vector3(0, 0.5f, 0), Wood), (Mesh.Cone(3f, 3f), new Vector3(0, 0.5f, 6f), Wood)));
+                    Show(Child(t, "Mast"), Part((Mesh.Cylinder(0.3f, 8f), new Vector3(0, 5.5f, 0), Dirt)));
+                    Show(Child(t, "Sail"), Part((Mesh.Box(new Vector3(0.2f, 5f, 4f)), new Vector3(0, 6.5f, -1.5f), Color.White)));
+                    Show(Child(t, "Flag"), Part((Mesh.Box(new Vector3(0.1f, 1f, 1.5f)), new Vector3(0, 9.2f, 0.8f), Color.FromHex(0xFF5252))));
+                    return;
+                case CellNames.DrawBridge:
+                    Show(Child(t, "Body"), Part((Mesh.Box(new Vector3(4f, 6f, 4f)), new Vector3(-5f, 3f, 5f), Stone), (Mesh.Box(new Vector3(4f, 6f, 4f)), new Vector3(5f, 3f, 5f), Stone)));
+                    Show(Child(t, "Bridge"), Part((Mesh.Box(new Vector3(9f, 0.6f, 14f)), new Vector3(0, 0.3f, 7.5f), Wood)));
+                    Show(ChildPath.Get(t, 3, 0), Part((Mesh.Box(new Vector3(14f, 1f, 14f)), new Vector3(0, -0.5f, 0), Wood)));
+                    return;
+                case CellNames.DockTemplate:
+                    Show(Child(t, "Body"), Part((Mesh.Box(new Vector3(14f, 0.8f, 14f)), new Vector3(0, 0.6f, 0), Wood),
+                        (Mesh.Cylinder(0.6f, 4f), new Vector3(6f, -1f, 6f), Dirt), (Mesh.Cylinder(0.6f, 4f), new Vector3(-6f, -1f, -6f), Dirt)));
+                    return;
+                default:
+                    Show(Child(t, "Body"), PlainShape(t.Name));
+                    return;
+            }
+        }
+
+        private void LandCell(GameObject cell, bool build)
+        {
+            var top = build ? Grass : DarkGrass;
+            var parts = new List<(Mesh, Vector3, Color)> { (Mesh.Box(new Vector3(15f, 1.2f, 15f)), new Vector3(0, -0.6f, 0), top), (Mesh.Box(new Vector3(14.9f, 2.3f, 14.9f)), new Vector3(0, -2.35f, 0), Dirt) };
+            if (!build)
+            {
+                // A few stones mark ground that takes no block.
+                parts.Add((Mesh.Sphere(0.9f, 10, 6), new Vector3(3.5f, 0.2f, -2.5f), Stone));
+                parts.Add((Mesh.Sphere(0.6f, 10, 6), new Vector3(-4f, 0.1f, 3f), Stone));
+            }
+            Show(cell, Part(parts.ToArray()));
+            foreach (var wall in cell.Transform.Find(ObjectNames.Walls)!.Children)
+            {
+                bool alongZ = wall.GameObject.Name is "WallRight" or "WallLeft";
+                var inward = -Vector3.Normalize(wall.LocalPosition) * 0.3f;
+                var panel = alongZ ? new Vector3(0.6f, 29f, 15f) : new Vector3(15f, 29f, 0.6f);
+                var lip = alongZ ? new Vector3(0.7f, 1.2f, 15f) : new Vector3(15f, 1.2f, 0.7f);
+                Show(wall.GameObject, Part((Mesh.Box(panel), inward + new Vector3(0, -15.5f, 0), Dirt), (Mesh.Box(lip), inward + new Vector3(0, -0.6f, 0), top)));
+            }
+        }
+
+        private static Mesh PlainShape(string name)
+        {
+            var body = new Vector3(0, 0, 0);
+            return name switch
+            {
+                "BlockModifier1" => Part((Mesh.Box(new Vector3(13f, 3f, 13f)), body + new Vector3(0, 1.5f, 0), Wood)),
+                "BlockModifier2" => Part((Mesh.Box(new Vector3(8f, 2f, 8f)), new Vector3(0, 1f, 0), Stone), (Mesh.Cylinder(2f, 6f), new Vector3(0, 4f, 0), Color.FromHex(0x37474F))),
+                "BlockModifier3" => Part((Mesh.Torus(3f, 0.5f), new Vector3(0, 1f, 0), Color.FromHex(0xB0BEC5)), (Mesh.Torus(3f, 0.5f), new Vector3(0, 2.2f, 0), Color.FromHex(0xB0BEC5)), (Mesh.Cylinder(4f, 0.5f), new Vector3(0, 3f, 0), Color.FromHex(0xFFCA28))),
+                "BlockModifier4" => Part((Mesh.Cylinder(4.5f, 1.5f), new Vector3(0, 0.75f, 0), Color.FromHex(0x8D6E63)), (Mesh.Torus(5f, 0.8f), new Vector3(0, 0.75f, 0), Color.FromHex(0xFFB300))),
+                "BlockModifier5" => Part((Mesh.Box(new Vector3(6f, 1f, 6f)), new Vector3(0, 0.5f, 0), Wood), (Mesh.Sphere(3.5f), new Vector3(0, 7f, 0), Color.FromHex(0xFF4081))),
+                "BlockModifier6" => Part((Mesh.Box(new Vector3(13f, 1f, 4f)), new Vector3(0, 0.5f, -4.5f), Wood), (Mesh.Box(new Vector3(13f, 1f, 4f)), new Vector3(0, 0.5f, 0), Wood), (Mesh.Box(new Vector3(13f, 1f, 4f)), new Vector3(0, 0.5f, 4.5f), Wood)),
+                "BlockModifier7" => Part((Mesh.Cylinder(0.4f, 7f), new Vector3(-5f, 3.5f, 0), Wood), (Mesh.Cylinder(0.4f, 7f), new Vector3(5f, 3.5f, 0), Wood), (Mesh.Box(new Vector3(10f, 5f, 0.2f)), new Vector3(0, 4f, 0), Color.FromHex(0xEEEEEE))),
+                "BlockModifier8" => Part((Mesh.Cylinder(3f, 1.5f), new Vector3(0, 0.75f, 0), Color.FromHex(0x607D8B)), (Mesh.Box(new Vector3(7f, 0.3f, 1.2f)), new Vector3(0, 1.8f, 0), Color.FromHex(0x80DEEA)), (Mesh.Box(new Vector3(1.2f, 0.3f, 7f)), new Vector3(0, 1.8f, 0), Color.FromHex(0x80DEEA))),
+                "BlockModifier9" => Part((Mesh.Box(new Vector3(3f, 3f, 14f)), new Vector3(0, 1.5f, 0), Color.FromHex(0x43A047))),
+                "BlockModifier10" => Part((Mesh.Sphere(4f), new Vector3(0, 2f, 0), Color.FromHex(0xFF7043))),
+                "BlockModifier15" => Part((Mesh.Box(new Vector3(12f, 4f, 12f)), new Vector3(0, 2f, 0), Color.FromHex(0x7E57C2)), (Mesh.Sphere(1.5f), new Vector3(0, 4.5f, 0), Color.FromHex(0xE53935))),
+                "BlockModifier19" => Part((Mesh.Box(new Vector3(1.5f, 7f, 1.5f)), new Vector3(-6f, 3.5f, 0), Stone), (Mesh.Box(new Vector3(1.5f, 7f, 1.5f)), new Vector3(6f, 3.5f, 0), Stone), (Mesh.Box(new Vector3(11f, 1.5f, 0.6f)), new Vector3(0, 5f, 0), Color.FromHex(0xE53935))),
+                _ => Part((Mesh.Box(new Vector3(10f, 2f, 10f)), new Vector3(0, 1f, 0), Color.FromHex(0xFFD54F)), (Mesh.Sphere(1.5f), new Vector3(0, 3f, 0), Color.FromHex(0xFFFFFF))),
+            };
+        }
     }
 }
