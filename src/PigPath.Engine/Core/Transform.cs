@@ -18,6 +18,10 @@ public sealed class Transform : Component
     private bool _worldDirty = true;
     private Quaternion _worldRotation = Quaternion.Identity;
 
+    // Colliders on this object, kept by the physics world so it can re-place them in its grid
+    // as soon as this transform or an ancestor moves.
+    internal List<Physics.Collider>? _colliders;
+
     /// <summary>Bumped whenever this transform or an ancestor moves; renderers and physics cache on it.</summary>
     public int Version { get; private set; }
 
@@ -203,6 +207,7 @@ public sealed class Transform : Component
         if (_worldDirty) { Version++; return; }
         _worldDirty = true;
         Version++;
+        if (_colliders is { Count: > 0 }) Physics.PhysicsWorld.TransformMoved(_colliders);
         foreach (var c in _children) c.Invalidate();
     }
 
