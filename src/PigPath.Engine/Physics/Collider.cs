@@ -75,14 +75,17 @@ public abstract class Collider : Behaviour
         return BuildShape(Transform.LocalToWorldMatrix);
     }
 
-    /// <summary>Builds the world shape from the object's local-to-world matrix.</summary>
-    internal abstract WorldShape BuildShape(in Matrix4x4 m);
+    /// <summary>
+    /// Builds the world shape from the object's local-to-world matrix. A collider type without a
+    /// shape of its own (only box, sphere and capsule have one) is never hit and never touches.
+    /// </summary>
+    internal virtual WorldShape BuildShape(in Matrix4x4 m) => new() { Bounds = new Bounds(m.Translation, Vector3.Zero) };
 
     /// <summary>True when a shape field changed since the last build.</summary>
-    internal abstract bool ShapeFieldsChanged();
+    internal virtual bool ShapeFieldsChanged() => false;
 
     /// <summary>Remembers the shape fields the last build used.</summary>
-    internal abstract void KeepShapeFields();
+    internal virtual void KeepShapeFields() { }
 
     /// <summary>Unit axes and scale factors of the matrix rows (row-vector convention: row i is local axis i).</summary>
     internal static void Frame(in Matrix4x4 m, out Vector3 x, out Vector3 y, out Vector3 z, out Vector3 scale)
