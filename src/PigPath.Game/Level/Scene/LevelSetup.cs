@@ -35,12 +35,16 @@ public sealed class LevelSetup
     private readonly World _world;
     private readonly Behaviour _loader;
     private readonly GameObject _root;
+    private readonly Action<GameObject?> _combine;
 
-    public LevelSetup(Behaviour loader)
+    /// <param name="loader">The level loader on the level root; routines run on it.</param>
+    /// <param name="combine">How a container is combined for drawing; the engine's static batching unless a test watches it.</param>
+    public LevelSetup(Behaviour loader, Action<GameObject?>? combine = null)
     {
         _loader = loader;
         _world = loader.World;
         _root = loader.GameObject;
+        _combine = combine ?? StaticCombine;
     }
 
     /// <summary>The closing steps, from the set-aside of moving modifiers to the level's start broadcast.</summary>
@@ -64,9 +68,9 @@ public sealed class LevelSetup
 
         if (!buildMode)
         {
-            StaticCombine(noBuild);
-            StaticCombine(water);
-            StaticCombine(build);
+            _combine(noBuild);
+            _combine(water);
+            _combine(build);
         }
 
         PutBack(landAside);
