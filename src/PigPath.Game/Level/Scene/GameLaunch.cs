@@ -1,0 +1,58 @@
+using PigPath.Game.Common;
+using PigPath.Game.Level.Format;
+using Quillmarsh;
+
+namespace PigPath.Game.Level.Scene;
+
+/// <summary>
+/// Opens the game straight on a campaign level ("--level Base_Level1"), as a level button will
+/// once the menus exist: campaign mode, the level's record current, its gameplay scene chosen.
+/// </summary>
+public static class GameLaunch
+{
+    public const string LevelOption = "--level";
+
+    /// <summary>
+    /// Applies "--level NAME" from the command line. Returns the gameplay scene to open, or null
+    /// when no level was asked for or the level is unknown (then with one log line).
+    /// </summary>
+    public static string? Apply(World world, IReadOnlyList<string> args)
+    {
+        string? level = null;
+        for (int i = 0; i < args.Count; i++)
+            if (args[i] == LevelOption && i + 1 < args.Count) level = args[i + 1];
+        if (level is null) return null;
+        return Apply(world, level, out var scene) ? scene : null;
+    }
+
+    /// <summary>Makes the named shipped level current in campaign mode and names its gameplay scene.</summary>
+    public static bool Apply(World world, string levelName, out string sceneName)
+    {
+        sceneName = "";
+        var records = LevelRecordJson.LoadEmbedded(world);
+        var record = records.FirstOrDefault(r => string.Equals(r.Name, levelName, StringComparison.Ordinal));
+        if (record is null)
+        {
+            world.Log.Error($"There is no level '{levelName}'. Levels: {string.Join(", ", records.Select(r => r.Name))}");
+            return false;
+        }
+        if (record.Name.Length < 4)
+        {
+            world.Log.Error($"The level name '{record.Name}' is too short to name its gameplay scene");
+            return false;
+        }
+        sceneName = GameplaySceneOf(record.Name);
+        if (!world.Scenes.Exists(sceneName))
+        {
+            world.Log.Error($"The level '{record.Name}' needs the scene '{sceneName}', which does not exist");
+            return false;
+        }
+        world.Prefs.SetInt(PrefKeys.CurrentGameMode, GameModes.Campaign);
+        LevelManager.For(world).CurrentLevel = record;
+        return true;
+    }
+
+    /// <summary>"Base_Level1" plays in "BASE_Gameplay": the first four letters upper-cased.</summary>
+    public static string GameplaySceneOf(string levelName) =>
+        levelName.Substring(0, Math.Min(4, levelName.Length)).ToUpperInvariant() + "_Gameplay";
+}
