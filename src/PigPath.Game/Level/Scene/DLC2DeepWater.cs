@@ -22,7 +22,7 @@ public sealed class DLC2DeepWater : Behaviour
         }
         else
         {
-            var collider = parent.GetComponent<Collider>();
+            var collider = parent.GetComponent<BoxCollider>();
             if (collider is not null) collider.Enabled = false;
         }
     }

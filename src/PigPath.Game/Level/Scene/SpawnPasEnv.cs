@@ -50,7 +50,7 @@ public sealed class SpawnPasEnv : Behaviour
         }
         else
         {
-            var collider = GetComponent<Collider>();
+            var collider = GetComponent<BoxCollider>();
             if (collider is not null) collider.Enabled = false;
         }
     }

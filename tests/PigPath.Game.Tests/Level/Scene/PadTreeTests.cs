@@ -9,8 +9,6 @@ namespace PigPath.Game.Tests.Level.Scene;
 
 public class PadTreeTests
 {
-    private sealed class TileCollider : Collider { }
-
     private sealed class Fixture
     {
         public TestWorld Tw;
@@ -30,7 +28,7 @@ public class PadTreeTests
                 var parent = world.CreateObject("StartPadTrees");
                 var tile = world.CreateObject("Tile", parent.Transform);
                 tile.Transform.Position = tilePosition;
-                Collider = tile.AddComponent<TileCollider>();
+                Collider = tile.AddComponent<BoxCollider>();
                 Tile = tile.AddComponent<SpawnPasEnv>();
                 Tile.TreePrefabs = tallCount == 2 ? new() { TallA, TallB } : tallCount == 1 ? new() { TallA } : new();
                 Tile.LowTreePrefabs = new() { Low };
