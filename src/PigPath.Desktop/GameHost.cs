@@ -28,7 +28,9 @@ internal sealed class GameHost : IDisposable
         if (fontProblem is not null) _world.Log.Info($"Fonts: {fontProblem}");
         if (_font.Missing.Count > 0) _world.Log.Info($"Fonts: {_font.Missing.Count} code points have no glyph");
 
-        string scene = _options.Scene ?? DemoScene.Name;
+        string? levelScene = null;
+        if (_options.Level is not null && !PigPath.Game.Level.Scene.GameLaunch.Apply(_world, _options.Level, out levelScene)) return 64;
+        string scene = _options.Scene ?? levelScene ?? DemoScene.Name;
         if (!_world.Scenes.Exists(scene))
         {
             Console.Error.WriteLine($"PigPath: there is no scene '{scene}'. Scenes: {string.Join(", ", _world.Scenes.Definitions.Select(d => d.Name))}");

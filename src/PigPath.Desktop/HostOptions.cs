@@ -7,6 +7,7 @@ internal sealed class HostOptions
 {
     public string? DataDir { get; private set; }
     public string? Scene { get; private set; }
+    public string? Level { get; private set; }
     public int Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public int Width { get; private set; } = 1280;
@@ -22,6 +23,7 @@ internal sealed class HostOptions
         "usage: PigPath [options]\n" +
         "  --data-dir DIR          where progress and settings are kept\n" +
         "  --scene NAME            the scene to open first (default: the demo scene)\n" +
+        "  --level NAME            open a campaign level, e.g. Base_Level1, in its gameplay scene\n" +
         "  --size WxH              window size in pixels (default 1280x720)\n" +
         "  --fullscreen            open full screen\n" +
         "  --frames N              run N frames, then quit\n" +
@@ -48,6 +50,7 @@ internal sealed class HostOptions
             {
                 case "--data-dir": o.DataDir = Next(); if (o.DataDir is null) return Fail($"{a} needs a folder", out error); break;
                 case "--scene": o.Scene = Next(); if (o.Scene is null) return Fail($"{a} needs a scene name", out error); break;
+                case "--level": o.Level = Next(); if (o.Level is null) return Fail($"{a} needs a level name", out error); break;
                 case "--screenshot": o.Screenshot = Next(); if (o.Screenshot is null) return Fail($"{a} needs a file", out error); break;
                 case "--check-image": o.CheckImage = Next(); if (o.CheckImage is null) return Fail($"{a} needs a file", out error); break;
                 case "--frames":
