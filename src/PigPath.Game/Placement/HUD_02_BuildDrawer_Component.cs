@@ -22,8 +22,3 @@ public sealed class HUD_02_BuildDrawer_Component : GraphComponent<HUD_02_BuildDr
     /// <summary>The registered object: placed block, pad, or the modifier of a pre-placed block.</summary>
     public GameObject?[] PlacedObjects = Array.Empty<GameObject?>();
 }
-
-/// <summary>The drawer's logic: dragging a block from a drawer button and placing it on a cell.</summary>
-public sealed class HUD_02_BuildDrawer : Graph<HUD_02_BuildDrawer_Component>
-{
-}
