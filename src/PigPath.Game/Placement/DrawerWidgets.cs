@@ -28,7 +28,13 @@ internal static class DrawerWidgets
     public static void GreyOut(GameObject? icon, Material? grey) { }
 
     /// <summary>The object whose collider the pointer ray meets first, or null.</summary>
-    public static GameObject? CastPointerRay(World world, Camera? camera, Vector2 pixel, float length, int layerMask) => null;
+    public static GameObject? CastPointerRay(World world, Camera? camera, Vector2 pixel, float length, int layerMask)
+    {
+        camera ??= world.Rendering.MainCamera;
+        if (camera is null) return null;
+        var ray = camera.ScreenPointToRay(pixel);
+        return world.Physics.Raycast(ray, out var hit, length, layerMask) ? hit.GameObject : null;
+    }
 
     public static bool SetAnchors(GameObject? obj, Vector2 min, Vector2 max) => false;
 

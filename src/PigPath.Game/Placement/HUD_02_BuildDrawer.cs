@@ -117,8 +117,10 @@ public sealed class HUD_02_BuildDrawer : Graph<HUD_02_BuildDrawer_Component>
         if (hit is null) return;
 
         var t = hit.Transform;
-        string? lastChild = t.ChildCount > 0 ? t.GetChild(t.ChildCount - 1).GameObject.Name : null;
-        switch (PlacementRules.Judge(hit.Tag, lastChild))
+        int n = t.ChildCount;
+        string? lastChild = n > 0 ? t.GetChild(n - 1).GameObject.Name : null;
+        string? beforeLast = n > 1 ? t.GetChild(n - 2).GameObject.Name : null;
+        switch (PlacementRules.Judge(hit.Tag, lastChild, beforeLast))
         {
             case CellVerdict.Free:
                 PutHighlightOn(hit);

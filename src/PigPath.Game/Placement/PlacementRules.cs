@@ -58,18 +58,21 @@ public static class PlacementRules
     }
 
     /// <summary>
-    /// Judges a cell by its tag and the name of its last child (null when it has no child).
-    /// A build cell is free unless its last child is a placed block ("Bl..."); the highlight
-    /// itself also begins with "Bl" and counts as "already here".
+    /// Judges a cell by its tag and the names of its last two children (null where there is no
+    /// such child). A build cell is free unless its last child is a placed block ("Bl..."). The
+    /// highlight's own name also begins with "Bl": when it is the last child, the child before it
+    /// decides, so that a block under the highlight still makes the cell occupied.
     /// </summary>
-    public static CellVerdict Judge(string tag, string? lastChildName)
+    public static CellVerdict Judge(string tag, string? lastChildName, string? childBeforeLastName = null)
     {
         if (tag == BuildBlockTag || tag == WaterBuildBlockTag)
         {
-            if (lastChildName is null || !lastChildName.StartsWith(PlacedBlockPrefix, StringComparison.Ordinal))
-                return CellVerdict.Free;
-            return lastChildName == HighlightName ? CellVerdict.HighlightHere : CellVerdict.Invalid;
+            if (!IsPlacedBlockName(lastChildName)) return CellVerdict.Free;
+            if (lastChildName != HighlightName) return CellVerdict.Invalid;
+            return IsPlacedBlockName(childBeforeLastName) ? CellVerdict.Invalid : CellVerdict.HighlightHere;
         }
         return tag == NoBuildTag ? CellVerdict.Invalid : CellVerdict.Ignored;
     }
+
+    private static bool IsPlacedBlockName(string? name) => name is not null && name.StartsWith(PlacedBlockPrefix, StringComparison.Ordinal);
 }

@@ -30,6 +30,8 @@ public class PlacementRulesTests
 
     [Theory]
     [InlineData("BuildBlock", null, CellVerdict.Free)]
+    [InlineData("BuildBlock", "BlockHilight", CellVerdict.HighlightHere, "Walls")]
+    [InlineData("BuildBlock", "BlockHilight", CellVerdict.Invalid, "BlockTemplate3")]
     [InlineData("WaterBuildBlock", null, CellVerdict.Free)]
     [InlineData("BuildBlock", "Decor", CellVerdict.Free)]
     [InlineData("BuildBlock", "B", CellVerdict.Free)]
@@ -42,6 +44,6 @@ public class PlacementRulesTests
     [InlineData("NoBuild", "BlockHilight", CellVerdict.Invalid)]
     [InlineData("Untagged", null, CellVerdict.Ignored)]
     [InlineData("Pigs", "BlockTemplate1", CellVerdict.Ignored)]
-    public void A_cell_is_judged_by_its_tag_and_last_child(string tag, string? lastChild, CellVerdict verdict)
-        => Assert.Equal(verdict, PlacementRules.Judge(tag, lastChild));
+    public void A_cell_is_judged_by_its_tag_and_last_child(string tag, string? lastChild, CellVerdict verdict, string? beforeLast = null)
+        => Assert.Equal(verdict, PlacementRules.Judge(tag, lastChild, beforeLast));
 }
