@@ -1,0 +1,3 @@
+namespace PigPath.Engine.Animation;
+
+public enum AnimatorParameterType { Float, Int, Bool, Trigger }
