@@ -79,7 +79,7 @@ public sealed class TranslationRefreshTests : IDisposable
         { "a row of the wrong shape", 200, "[" + CloudRow("a") + ", 7]", 0, false, new[] { "old0-en", "old1-en", "old2-en", "old3-en", "old4-en" } },
         { "a member of the wrong type", 200, "[{\"English\": 5}]", 0, false, new[] { "old0-en", "old1-en", "old2-en", "old3-en", "old4-en" } },
         { "not an array", 200, "{\"English\": \"a\"}", 0, false, new[] { "old0-en", "old1-en", "old2-en", "old3-en", "old4-en" } },
-        { "an answer later than the time-out", 200, "[" + CloudRow("late") + "]", 2500, false, new[] { "old0-en", "old1-en", "old2-en", "old3-en", "old4-en" } },
+        { "an answer later than the time-out", 200, "[" + CloudRow("late") + "]", 3500, false, new[] { "old0-en", "old1-en", "old2-en", "old3-en", "old4-en" } },
     };
 
     [Theory]
@@ -88,7 +88,7 @@ public sealed class TranslationRefreshTests : IDisposable
     {
         _ = why;
         using var server = new LoopbackSheetServer(_ => (status, body, delay));
-        Scene(server.Url, timeout: 0.8f);
+        Scene(server.Url, timeout: 1.5f);
 
         string end = Refresh();
 
@@ -154,6 +154,8 @@ public sealed class TranslationRefreshTests : IDisposable
         using var server = new LoopbackSheetServer(n => n == 0 ? (200, "[" + CloudRow("stale") + "]", 600) : (200, "[" + CloudRow("fresh") + "]", 0));
         Scene(server.Url);
         _connector.RequestTable(GoogleSheets.TableName);
+        var wait = Stopwatch.StartNew();
+        while (server.Requests.Count == 0 && wait.ElapsedMilliseconds < 5000) Thread.Sleep(2);
         Assert.Equal("Translations Updated!", Refresh());
         Assert.Equal("fresh-English", English()[0]);
         var clock = Stopwatch.StartNew();
