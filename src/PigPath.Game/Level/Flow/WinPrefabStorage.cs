@@ -1,0 +1,41 @@
+using PigPath.Engine.Rendering;
+
+namespace PigPath.Game.Level.Flow;
+
+/// <summary>On "WINPIG": shows the win panel once a pig has reached the end pad, once per level.</summary>
+public sealed class WinPrefabStorage : Behaviour
+{
+    public GameObject? WinPrefab;
+
+    /// <summary>True once the panel has been shown in this level.</summary>
+    public bool WinShown;
+
+    public void SpawnWinPrefab()
+    {
+        if (WinShown) return;
+        WinShown = true;
+        if (WinPrefab is null)
+        {
+            World.Log.Error("WinPrefabStorage: no win panel template; the level is won without a panel");
+        }
+        else
+        {
+            var canvas = World.Find("HUDCanvas");
+            var panel = World.Instantiate(WinPrefab, Vector3.Zero, Quaternion.Identity, canvas?.Transform);
+            panel.Transform.LocalPosition = Vector3.Zero;
+            panel.Transform.LocalRotation = Quaternion.Identity;
+            panel.Name = WinPrefab.Name;
+            if (!panel.ActiveSelf) panel.SetActive(true);
+            WinPanelLayout.Fill(panel);
+            Pigs.PigAnim.SetBool(panel, "WinText", true);
+        }
+        World.Find("CameraRail")?.SetActive(false);
+        var winCam = World.Find("WinCam");
+        if (winCam is not null)
+        {
+            var camera = winCam.GetComponent<Camera>();
+            if (camera is not null) camera.Enabled = true;
+            WinPanelLayout.EnableListener(winCam);
+        }
+    }
+}
