@@ -100,7 +100,7 @@ public class PigBodyTests
         Body(board, pig);
         Box(board, "Fence", new Vector3(8, 0, 2), new Vector3(1, 5, 5), 12); // to the pig's right, not along +z
         var block = board.Block("BlockTemplate1", 0, 0, 0, "BlockModifier3");
-        board.Priority(block, new Vector3(6, 0, 2));
+        board.Priority(block, new Vector3(6, 0, 2), marker: "PPP"); // a marked point: a stop does not record its block
         var stops = board.Count(pig.Transform.GetChild(2).GameObject, "StopMovement");
         board.Step();
         board.World.Events.Send(pig, "SeekPoints", SendGroup.Down);
