@@ -6,7 +6,8 @@ namespace PigPath.Engine.Animation;
 /// after routines and before LateUpdate, by the frame time times <see cref="Speed"/>.
 /// A parameter the controller does not declare logs a line (once per name) and changes nothing;
 /// reading it gives the default. Bools and triggers share their storage, so a name that is a
-/// trigger on one controller and a bool on another takes either call.
+/// trigger on one controller and a bool on another takes either call. Animation events reach
+/// every behaviour of the object that has the method, enabled or not.
 /// </summary>
 public sealed class Animator : Behaviour
 {

@@ -34,8 +34,9 @@ public sealed class AnimatorController : IAsset
 
     /// <summary>
     /// Fills in what the lists leave open: a "Base" layer when there is none, default states,
-    /// full state names, and parameters that conditions use without declaring (a bool for
-    /// If/IfNot, a float for Greater/Less, an int for Equals/NotEqual).
+    /// full state names, parameters that conditions use without declaring (a bool for
+    /// If/IfNot, a float for Greater/Less, an int for Equals/NotEqual), and an exit time of 1
+    /// for transitions that have neither conditions nor an exit time.
     /// </summary>
     public void Prepare()
     {
@@ -57,6 +58,13 @@ public sealed class AnimatorController : IAsset
 
             void PrepareTransition(AnimatorTransition t)
             {
+                // With nothing to wait for, a transition would fire at once, every time: it
+                // waits for the end of the state's first run instead.
+                if (t.Conditions.Count == 0 && !t.HasExitTime)
+                {
+                    t.HasExitTime = true;
+                    t.ExitTime = 1f;
+                }
                 foreach (var c in t.Conditions)
                 {
                     var inferred = c.Mode switch

@@ -106,6 +106,17 @@ public class AnimatorTransitionTests
     }
 
     [Fact]
+    public void A_transition_with_nothing_to_wait_for_leaves_at_the_end_of_the_first_run()
+    {
+        var controller = new ControllerBuilder("Plain").State("Intro", Still("Intro", 0.5f)).State("Idle").Transition("Intro", "Idle").Build();
+        var (tw, animator) = Animated(controller);
+        tw.Step(14);
+        Assert.True(animator.CurrentState.IsName("Intro"));
+        tw.Step(1);
+        Assert.True(animator.CurrentState.IsName("Idle"));
+    }
+
+    [Fact]
     public void Any_state_transitions_come_first_and_do_not_restart_their_own_state()
     {
         var controller = new ControllerBuilder("Pig").Trigger("Hit").Bool("Walk")

@@ -85,6 +85,22 @@ public class MeshTests
     }
 
     [Fact]
+    public void A_renderer_reports_the_world_box_of_its_mesh()
+    {
+        var tw = new Engine.Testing.TestWorld();
+        var parent = tw.World.CreateObject("Parent");
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var go = tw.World.CreateObject("Block", parent.Transform);
+        go.Transform.LocalPosition = new Vector3(1, 0, 0);
+        go.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Box(new Vector3(1, 2, 4));
+        var b = r.Bounds;
+        Assert.True(Vector3.Distance(new Vector3(2, 0, 0), b.Center) < 1e-4f, $"{b.Center}");
+        Assert.True(Vector3.Distance(new Vector3(8, 4, 2), b.Size) < 1e-4f, $"{b.Size}");
+    }
+
+    [Fact]
     public void Bad_vertex_data_is_refused()
     {
         var m = new Mesh("Bad");
