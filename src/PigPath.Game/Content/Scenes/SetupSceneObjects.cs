@@ -1,3 +1,4 @@
+using PigPath.Engine.Animation;
 using PigPath.Engine.Rendering;
 using PigPath.Game.Common;
 using PigPath.Game.Content.Templates;
@@ -45,7 +46,9 @@ internal static class SetupSceneObjects
         Point(world, SetupNames.LevelMidPlaceholder, new Vector3(52.5f, 100f, 37.5f), GameStartAngles);
         Point(world, SetupNames.GameStart, GameStartPosition, GameStartAngles);
         BuilderCamera(world);
-        world.CreateObject(SetupNames.BuilderHud);
+        // The builder's interface shows when its "HUD" bool is set; its panels come with the builder.
+        var builderHud = world.CreateObject(SetupNames.BuilderHud);
+        builderHud.AddComponent<Animator>().Controller = new ControllerBuilder("BuilderHud").Bool("HUD").Layer("Base").State("Hidden").Default("Hidden").Build();
 
         var sun = world.CreateObject("Directional Light");
         sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);

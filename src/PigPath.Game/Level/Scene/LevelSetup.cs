@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using PigPath.Engine.Animation;
 using PigPath.Engine.Rendering;
 using PigPath.Engine.Routines;
 using PigPath.Game.Blocks;
@@ -255,9 +256,13 @@ public sealed class LevelSetup
 
     private void SetAnimatorBool(string objectName, string parameter, bool value)
     {
-        _ = objectName;
-        _ = parameter;
-        _ = value;
+        var target = _world.Find(objectName);
+        if (target is null)
+        {
+            Missing(objectName);
+            return;
+        }
+        target.GetComponent<Animator>()?.SetBool(parameter, value);
     }
 
     private void Missing(string what) => _world.Log.Warning($"Level set-up: \"{what}\" is missing from the scene; that step is skipped");

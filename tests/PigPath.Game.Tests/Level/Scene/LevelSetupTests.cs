@@ -1,5 +1,6 @@
 using System.Numerics;
 using PigPath.Engine;
+using PigPath.Engine.Animation;
 using PigPath.Engine.Diagnostics;
 using PigPath.Engine.Testing;
 using PigPath.Game.Blocks;
@@ -57,6 +58,8 @@ public class LevelSetupTests
                 BuilderMovement = BuilderCam.AddComponent<GP_07_CameraMovement_Component>();
                 BuilderMovement.Enabled = false;
                 BuilderHud = w.CreateObject("BUILDERHUD");
+                BuilderHud.AddComponent<Animator>().Controller = new ControllerBuilder("Hud").Bool("HUD").Layer("Base").State("Idle").Default("Idle").Build();
+                w.CreateObject("LoadingMask").AddComponent<Animator>().Controller = new ControllerBuilder("Mask").Bool("Mask", true).Layer("Base").State("Idle").Default("Idle").Build();
                 var start = w.CreateObject("START");
                 StartPad = w.CreateObject("STARTPAD", start.Transform);
                 StartPad.Transform.Position = new Vector3(15, 0, -30);
@@ -127,6 +130,7 @@ public class LevelSetupTests
         f.Cell(f.Build, "GrassBuild", new Vector3(15, 0, 15));
         f.Run();
         Assert.Equal(new[] { "LevelStart" }, f.Events);
+        Assert.True(f.World.Find("LoadingMask")!.GetComponent<Animator>()!.GetBool("Mask"));  // the opening lowers it later
         Assert.All(f.ArcAtLevelStart, a => Assert.True(a.Item2, a.Item1));
         Assert.False(f.BuilderCam.ActiveSelf);
         Assert.False(f.BuilderHud.ActiveSelf);
@@ -162,6 +166,8 @@ public class LevelSetupTests
         Assert.False(f.Rail.ActiveSelf);
         Assert.False(f.Hud.ActiveSelf);
         Assert.True(f.BuilderMovement.Enabled);
+        Assert.True(f.BuilderHud.GetComponent<Animator>()!.GetBool("HUD"));
+        Assert.False(f.World.Find("LoadingMask")!.GetComponent<Animator>()!.GetBool("Mask"));
         Assert.Equal(new[] { "LevelStartBuilder" }, f.Events);
         Assert.Empty(f.Combined);
         Assert.Equal(0f, f.Values.Camera_X_Max);
