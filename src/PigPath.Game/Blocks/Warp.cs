@@ -41,7 +41,7 @@ public sealed class Warp : Behaviour
 
     private static void DisableCellCollider(GameObject blockMod)
     {
-        var collider = blockMod.Transform.Parent?.GameObject.GetComponent<Collider>();
+        var collider = blockMod.Transform.Parent?.GameObject.GetComponent<BoxCollider>();
         if (collider is not null) collider.Enabled = false;
     }
 }

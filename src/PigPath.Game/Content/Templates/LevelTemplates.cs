@@ -1,3 +1,4 @@
+using PigPath.Engine.Physics;
 using PigPath.Engine.Rendering;
 using PigPath.Game.Blocks;
 using PigPath.Game.Common;
@@ -84,6 +85,7 @@ internal static class LevelTemplates
         var cell = world.CreateTemplate(CellNames.Water);
         cell.Tag = Tags.WaterBuildBlock;
         cell.Layer = Layers.BuildCells;
+        Solid(cell, 2.5f);
         return cell;
     }
 
@@ -96,6 +98,7 @@ internal static class LevelTemplates
         var cell = world.CreateTemplate(name);
         cell.Tag = tag;
         cell.Layer = Layers.BuildCells;
+        Solid(cell, 5f);
         var walls = Node(world, ObjectNames.Walls, cell);
         foreach (var (wallName, direction) in Sides)
         {
@@ -111,7 +114,16 @@ internal static class LevelTemplates
     {
         var cell = world.CreateTemplate(BuilderGridCell);
         cell.Layer = Layers.BuildCells;
+        Solid(cell, 1f);
         return cell;
+    }
+
+    /// <summary>The cell's block for rays and pigs: the full cell, its top at the cell's height.</summary>
+    private static void Solid(GameObject cell, float depth)
+    {
+        var box = cell.AddComponent<BoxCollider>();
+        box.Size = new Vector3(15f, depth, 15f);
+        box.Center = new Vector3(0f, -depth / 2f, 0f);
     }
 
     // ------------------------------------------------------------------ modifiers

@@ -238,8 +238,10 @@ public class RecordBuilderTests
     {
         _f.Build(Record(Cell(BlockType.GrassNoBuild, 15, 30, 2.5f, _f.Mod(CellNames.Warp, 15, 30, 2.5f, Wire(LinkType.WarpGate, 60, 45, 5f)))));
 
-        var warp = PigPath.Game.Common.ChildPath.Component<Warp>(ModifierOf(_f.Cells(ObjectNames.NoBuildBlocks)[0]), 1, 0, 0)!;
+        var cell = _f.Cells(ObjectNames.NoBuildBlocks)[0];
+        var warp = PigPath.Game.Common.ChildPath.Component<Warp>(ModifierOf(cell), 1, 0, 0)!;
         Assert.Equal(new Vector3(45, 2.5f, 15), warp.WarpOffset);
+        Assert.False(cell.GetComponent<PigPath.Engine.Physics.BoxCollider>()!.Enabled);
     }
 
     [Fact]
