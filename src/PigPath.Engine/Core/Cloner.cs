@@ -7,8 +7,8 @@ namespace PigPath.Engine;
 /// <summary>
 /// Deep copy of an object tree. Public fields are copied; references into the copied tree are
 /// pointed at the copies, other references kept; lists, arrays and plain data classes are copied;
-/// assets are shared. Private fields are runtime state and start fresh. Each type's copy is
-/// compiled once per world.
+/// assets are shared. Private fields are runtime state and start fresh, except those marked
+/// <see cref="ClonedAttribute"/>. Each type's copy is compiled once per world.
 /// </summary>
 internal static class Cloner
 {
@@ -107,6 +107,7 @@ internal static class Cloner
             : Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile();
 
         var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public)
+            .Concat(MarkedFields(type))
             .Where(f => !f.IsInitOnly && !f.IsLiteral && !f.IsDefined(typeof(NonSerializedAttribute), false))
             .ToArray();
         var src = Expression.Parameter(typeof(object), "src");
@@ -129,7 +130,15 @@ internal static class Cloner
         return new TypePlan { Create = create, Copy = copy };
     }
 
-    private static bool IsPlain(Type t) => t.IsValueType || t == typeof(string) || typeof(IAsset).IsAssignableFrom(t) && t.IsSealed || typeof(Delegate).IsAssignableFrom(t) || t == typeof(Type);
+    // Non-public fields marked [Cloned], declared anywhere up the type's bases.
+    private static IEnumerable<FieldInfo> MarkedFields(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (f.IsDefined(typeof(ClonedAttribute), false)) yield return f;
+    }
+
+        private static bool IsPlain(Type t) => t.IsValueType || t == typeof(string) || typeof(IAsset).IsAssignableFrom(t) && t.IsSealed || typeof(Delegate).IsAssignableFrom(t) || t == typeof(Type);
 
     private static MethodInfo CopierFor(Type t)
     {

@@ -1,0 +1,13 @@
+namespace PigPath.Engine.Audio;
+
+public enum AudioCallKind
+{
+    Play,
+    PlayOneShot,
+    Stop,
+    SetVolume,
+    SetPitch,
+    SetLoop,
+    Release,
+    SetMasterVolume,
+}
