@@ -162,7 +162,20 @@ public sealed class World
     }
 
     /// <summary>Collects the immediate-mode overlays of this frame (the host calls it after drawing the world).</summary>
-    public void RunGui() => Lifecycle.RunGui();
+    public void RunGui()
+    {
+        var previous = t_current;
+        t_current = this;
+        try
+        {
+            UI.BeginGui();
+            Lifecycle.RunGui();
+        }
+        finally
+        {
+            t_current = previous;
+        }
+    }
 
     public void Quit()
     {

@@ -1,0 +1,8 @@
+namespace PigPath.Engine.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}
