@@ -1,0 +1,65 @@
+using PigPath.Engine.Physics;
+using PigPath.Engine.Rendering;
+using PigPath.Engine.Testing;
+using PigPath.Game.Content.Templates;
+using PigPath.Game.Placement;
+
+namespace PigPath.Game.Tests.Placement;
+
+public class BlockTemplateTests
+{
+    public static TheoryData<int> Types() => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
+
+    [Theory]
+    [MemberData(nameof(Types))]
+    public void Every_player_block_has_its_modifier_tap_collider_and_look(int type)
+    {
+        var tw = new TestWorld();
+        PlacementTemplates.Register(tw.World);
+        var block = PlacementTemplates.Get(tw.World, type);
+        Assert.NotNull(block);
+        Assert.True(block!.IsTemplate);
+
+        // The placed block's name: "Bl" first, the drawer button's number from index 13.
+        Assert.StartsWith("Bl", block.Name);
+        Assert.Equal(type.ToString(), block.Name[13..]);
+
+        var modifier = block.Transform.GetChild(0).GameObject;
+        Assert.Equal("BlockModifier" + type, modifier.Name);
+        Assert.Equal("BlockMod", modifier.Tag);
+        Assert.Equal("BlockMenu", modifier.Transform.GetChild(0).GameObject.Name);
+        Assert.NotNull(modifier.Transform.Find("PigPoints"));
+        Assert.NotNull(modifier.Transform.Find("ARCS"));
+
+        var tap = modifier.Transform.GetChild(0).Find("Tap")!.GameObject;
+        Assert.Equal(14, tap.Layer);
+        Assert.NotNull(tap.GetComponent<BoxCollider>());
+
+        var look = modifier.Transform.GetChild(0).Find("Mesh")!.GameObject;
+        Assert.True(look.GetComponent<MeshRenderer>()!.Mesh!.TriangleCount > 0);
+        Assert.NotNull(block.GetComponent<PlacementFeedbackDelay>());
+        Assert.NotNull(block.GetComponent<ParticleSystem>());
+    }
+
+    [Fact]
+    public void Every_block_has_a_shape_of_its_own()
+    {
+        var tw = new TestWorld();
+        PlacementTemplates.Register(tw.World);
+        var shapes = Enumerable.Range(1, 10)
+            .Select(t => PlacementTemplates.Get(tw.World, t)!.Transform.GetChild(0).GetChild(0).Find("Mesh")!.GameObject.GetComponent<MeshRenderer>()!.Mesh!)
+            .Select(m => (m.VertexCount, m.Bounds.Size))
+            .ToList();
+        Assert.Equal(10, shapes.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_block_icon_shows_the_block_on_a_clear_background()
+    {
+        var tw = new TestWorld();
+        PlacementTemplates.Register(tw.World);
+        var icon = BlockIconRenderer.Render(PlacementTemplates.Get(tw.World, 1)!, 64, "Basic");
+        Assert.Equal(0f, icon.GetPixel(0, 0).A);
+        Assert.Equal(1f, icon.GetPixel(32, 32).A, 3);
+    }
+}
