@@ -30,10 +30,9 @@ internal static class SetupSceneObjects
 
     public static void Build(World world)
     {
-        var looks = new SetupTemplates.Looks(world);
         LevelValues(world);
-        var startPad = Pad(world, ObjectNames.Start, ObjectNames.StartPad, StartPadCells, looks, Color.FromHex(0xE9D8A6), Color.FromHex(0x5B8DD9));
-        var endPad = Pad(world, ObjectNames.End, ObjectNames.EndPad, EndPadCells, looks, Color.FromHex(0xFFE27A), Color.FromHex(0xE0524D));
+        var startPad = Pad(world, ObjectNames.Start, ObjectNames.StartPad, StartPadCells, Color.FromHex(0xE9D8A6), Color.FromHex(0x5B8DD9));
+        var endPad = Pad(world, ObjectNames.End, ObjectNames.EndPad, EndPadCells, Color.FromHex(0xFFE27A), Color.FromHex(0xE0524D));
         EndPadCollider(world, endPad);
         Flag(world, endPad);
         Trees(world, SetupNames.StartPadTrees, startPad, StartPadCells, new Vector3(52.5f, 0, -7.5f));
@@ -72,7 +71,7 @@ internal static class SetupSceneObjects
     /// A pad: the marker (its world position comes from the level) with the pad object under it.
     /// The pad's four cells lie 45 units along x from the pad object, so its look sits there.
     /// </summary>
-    private static GameObject Pad(World world, string markerName, string padName, Vector3[] cells, SetupTemplates.Looks looks, Color top, Color rim)
+    private static GameObject Pad(World world, string markerName, string padName, Vector3[] cells, Color top, Color rim)
     {
         var marker = world.CreateObject(markerName);
         var pad = world.CreateObject(padName, marker.Transform);
@@ -87,7 +86,6 @@ internal static class SetupSceneObjects
             var cell = world.CreateObject("PadCell" + (i + 1), pad.Transform);
             cell.Transform.LocalPosition = cells[i];
         }
-        _ = looks;
         return pad;
     }
 

@@ -33,6 +33,7 @@ public sealed class GP_27_LevelValues : Graph<GP_27_LevelValues_Component>
     private Vector3 _end2;
     private string _startPlaceholder = "BlockModifier0";
 
+    private GameObject? _drawer;
     private GameObject[] _snapshot = Array.Empty<GameObject>();
     private int _next;
     private bool _running;
@@ -142,8 +143,6 @@ public sealed class GP_27_LevelValues : Graph<GP_27_LevelValues_Component>
     }
 
     // Every read and write looks the drawer component up again: a drawer without it takes nothing.
-    private GameObject? _drawer;
-
     private static void Register(GameObject? drawer, string name, Vector3 location, GameObject obj)
     {
         var lists = drawer?.GetComponent<HUD_02_BuildDrawer_Component>();
