@@ -19,6 +19,10 @@ public sealed class EventBus
     private int _depth;
     private bool _runawayLogged;
     private Listener? _running;
+    private GameObject? _sender;
+
+    /// <summary>The sender of the event being delivered now (the innermost one while sends nest); null outside a delivery.</summary>
+    public GameObject? CurrentSender => _sender;
 
     internal EventBus(World world) => _world = world;
 
@@ -108,6 +112,8 @@ public sealed class EventBus
 
         var valueType = hasValue ? typeof(T) : null;
         var previous = _running;
+        var previousSender = _sender;
+        _sender = sender;
         _depth++;
         try
         {
@@ -133,6 +139,7 @@ public sealed class EventBus
         finally
         {
             _running = previous;
+            _sender = previousSender;
             _depth--;
             if (_depth == 0) _runawayLogged = false;
             Array.Clear(snapshot, 0, total);
