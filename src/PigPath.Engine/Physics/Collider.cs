@@ -8,7 +8,9 @@ namespace PigPath.Engine.Physics;
 /// on an active object: enabling registers it with the world's physics, disabling (or deactivating
 /// or destroying its object) takes it out, and any trigger or collision contact it had ends with
 /// an exit callback. Its world shape follows the transform, parents' rotation and scale included;
-/// the layer is the object's layer.
+/// the layer is the object's layer. Moving the object counts for queries at once; an edit of a
+/// shape field (Center, Size, Radius...) counts from the next fixed step, or after
+/// <see cref="PhysicsWorld.SyncShapes"/>.
 /// </summary>
 public abstract class Collider : Behaviour
 {

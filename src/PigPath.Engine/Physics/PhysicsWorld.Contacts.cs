@@ -10,6 +10,32 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> _triggerPairs = new();
     private readonly List<PhysicsEvent> _events = new();
     private bool _dispatching;
+    // Ended pairs wait here until their exit callbacks have run, then are reused.
+    private readonly List<ContactPair> _released = new();
+    private readonly Stack<ContactPair> _pairPool = new();
+
+    private ContactPair NewPair(long key, Collider a, Collider b)
+    {
+        var p = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+        p.Key = key;
+        p.A = a;
+        p.B = b;
+        p.Fresh = true;
+        p.Stamp = _stepStamp - 1;
+        return p;
+    }
+
+    private void ReleasePairs()
+    {
+        for (int i = 0; i < _released.Count; i++)
+        {
+            var p = _released[i];
+            p.A = null!;
+            p.B = null!;
+            _pairPool.Push(p);
+        }
+        _released.Clear();
+    }
 
     private static long PairKey(Collider a, Collider b)
     {
@@ -25,7 +51,7 @@ public sealed partial class PhysicsWorld
         long key = PairKey(self, other);
         if (!_collisionIndex.TryGetValue(key, out var pair))
         {
-            pair = new ContactPair { Key = key, A = self, B = other, Stamp = _stepStamp - 1 };
+            pair = NewPair(key, self, other);
             _collisionIndex.Add(key, pair);
             _collisionPairs.Add(pair);
         }
@@ -63,7 +89,7 @@ public sealed partial class PhysicsWorld
                     if (!ShapeContact.Test(c._shape, o._shape, ContactSlop, out _)) continue;
                     if (pair is null)
                     {
-                        pair = new ContactPair { Key = key, A = c, B = o };
+                        pair = NewPair(key, c, o);
                         _triggerIndex.Add(key, pair);
                         _triggerPairs.Add(pair);
                     }
@@ -92,6 +118,7 @@ public sealed partial class PhysicsWorld
             {
                 if (!p.Fresh) QueueBoth(p, trigger ? PhysicsEventKind.TriggerExit : PhysicsEventKind.CollisionExit);
                 index.Remove(p.Key);
+                _released.Add(p);
                 continue;
             }
             if (trigger) QueueBoth(p, p.Fresh ? PhysicsEventKind.TriggerEnter : PhysicsEventKind.TriggerStay);
@@ -133,6 +160,7 @@ public sealed partial class PhysicsWorld
             {
                 if (!p.Fresh) QueueBoth(p, exit);
                 index.Remove(p.Key);
+                _released.Add(p);
                 continue;
             }
             pairs[w++] = p;
@@ -142,18 +170,22 @@ public sealed partial class PhysicsWorld
 
     private void Dispatch()
     {
-        if (_dispatching || _events.Count == 0) return;
-        _dispatching = true;
-        try
+        if (_dispatching) return;
+        if (_events.Count > 0)
         {
-            // Callbacks may end more contacts (disable, destroy): those land at the end of the queue.
-            for (int i = 0; i < _events.Count; i++) Deliver(_events[i]);
+            _dispatching = true;
+            try
+            {
+                // Callbacks may end more contacts (disable, destroy): those land at the end of the queue.
+                for (int i = 0; i < _events.Count; i++) Deliver(_events[i]);
+            }
+            finally
+            {
+                _events.Clear();
+                _dispatching = false;
+            }
         }
-        finally
-        {
-            _events.Clear();
-            _dispatching = false;
-        }
+        ReleasePairs();
     }
 
     private void Deliver(in PhysicsEvent e)

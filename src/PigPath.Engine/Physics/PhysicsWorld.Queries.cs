@@ -102,13 +102,13 @@ public sealed partial class PhysicsWorld
     private void Traverse(Vector3 o, Vector3 d, float maxDistance, int layerMask, QueryTriggers triggers, ref RayBest best, List<RaycastHit>? all)
     {
         int stamp = NextStamp();
+        var inv = new Vector3(1f / d.X, 1f / d.Y, 1f / d.Z);
         var large = _grid.Large;
         for (int i = 0; i < large.Count; i++)
         {
             int id = large[i];
             _marks[id] = stamp;
-            var c = _proxies[id]!;
-            if (ShapeRaycast.HitsBounds(c._shape.Bounds, o, d, best.Distance)) TestRay(c, o, d, layerMask, triggers, ref best, all);
+            if (RayMeetsBounds(id, o, inv, best.Distance)) TestRay(_proxies[id]!, o, d, layerMask, triggers, ref best, all);
         }
         if (!_grid.HasOccupied) return;
 
@@ -136,14 +136,15 @@ public sealed partial class PhysicsWorld
         for (int guard = 0; guard < 1 << 20; guard++)
         {
             var cell = _grid.Cell(x, y, z);
-            if (cell is not null)
+            if (cell is not null && RayMeetsBox(cell.Min, cell.Max, o, inv, best.Distance))
             {
-                for (int i = 0; i < cell.Count; i++)
+                var items = cell.Items;
+                for (int i = 0; i < items.Count; i++)
                 {
-                    int id = cell[i];
+                    int id = items[i];
                     if (_marks[id] == stamp) continue;
                     _marks[id] = stamp;
-                    TestRay(_proxies[id]!, o, d, layerMask, triggers, ref best, all);
+                    if (RayMeetsBounds(id, o, inv, best.Distance)) TestRay(_proxies[id]!, o, d, layerMask, triggers, ref best, all);
                 }
             }
             float exit = MathF.Min(nx, MathF.Min(ny, nz));
@@ -153,6 +154,26 @@ public sealed partial class PhysicsWorld
             else { z += sz; nz += dz; if (z < occ.MinZ || z > occ.MaxZ) return; }
         }
     }
+
+    /// <summary>Slab test against a proxy's stored bounds (a slightly widened box, so edge hits survive).</summary>
+    private bool RayMeetsBounds(int id, Vector3 o, Vector3 inv, float maxDistance) =>
+        RayMeetsBox(_min[id], _max[id], o, inv, maxDistance);
+
+    private static bool RayMeetsBox(Vector3 min, Vector3 max, Vector3 o, Vector3 inv, float maxDistance)
+    {
+        min -= new Vector3(1e-4f);
+        max += new Vector3(1e-4f);
+        var a = (min - o) * inv;
+        var b = (max - o) * inv;
+        var lo = Vector3.Min(a, b);
+        var hi = Vector3.Max(a, b);
+        // A zero direction component gives NaN for an origin on the slab: treat it as inside.
+        float t0 = MathF.Max(0f, MathF.Max(Nan0(lo.X, float.NegativeInfinity), MathF.Max(Nan0(lo.Y, float.NegativeInfinity), Nan0(lo.Z, float.NegativeInfinity))));
+        float t1 = MathF.Min(maxDistance, MathF.Min(Nan0(hi.X, float.PositiveInfinity), MathF.Min(Nan0(hi.Y, float.PositiveInfinity), Nan0(hi.Z, float.PositiveInfinity))));
+        return t0 <= t1;
+    }
+
+    private static float Nan0(float v, float whenNaN) => float.IsNaN(v) ? whenNaN : v;
 
     private static float NextBoundary(float o, float d, int cell, int step, float size)
     {
@@ -294,9 +315,10 @@ public sealed partial class PhysicsWorld
                 {
                     var cell = _grid.Cell(x, y, z);
                     if (cell is null) continue;
-                    for (int i = 0; i < cell.Count; i++)
+                    var items = cell.Items;
+                    for (int i = 0; i < items.Count; i++)
                     {
-                        int id = cell[i];
+                        int id = items[i];
                         if (_marks[id] == stamp) continue;
                         _marks[id] = stamp;
                         Consider(_proxies[id]!, b, into);
@@ -306,7 +328,11 @@ public sealed partial class PhysicsWorld
 
     private void Consider(Collider c, in Bounds b, List<Collider> into)
     {
-        if (c._pendingDestroy) return;
+        int id = c._proxyId;
+        var bmin = b.Min; var bmax = b.Max;
+        var min = _min[id]; var max = _max[id];
+        bool meets = min.X <= bmax.X && max.X >= bmin.X && min.Y <= bmax.Y && max.Y >= bmin.Y && min.Z <= bmax.Z && max.Z >= bmin.Z;
+        if (!meets || c._pendingDestroy) return;
         if (c.ShapeFieldsChanged()) Refresh(c);
         if (c._shape.Bounds.Intersects(b)) into.Add(c);
     }

@@ -10,6 +10,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Passes of push-out per sub-step, for bodies wedged between several colliders.</summary>
     private const int ResolvePasses = 4;
 
+    /// <summary>How much wider than the body one sub-step's gather reaches.</summary>
+    private const float GatherMargin = 0.05f;
+
     private readonly List<Collider> _bodyCandidates = new();
     private int _stepStamp;
 
@@ -154,10 +157,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void TranslateShapes(Rigidbody b, Vector3 delta)
+    private void TranslateShapes(Rigidbody b, Vector3 delta)
     {
         var cols = b._colliders;
-        for (int i = 0; i < cols.Count; i++) cols[i]._shape.Translate(delta);
+        for (int i = 0; i < cols.Count; i++)
+        {
+            cols[i]._shape.Translate(delta);
+            SyncBounds(cols[i]);
+        }
     }
 
     // After the body's transform has been written, its colliders' shapes (moved along the way)
@@ -179,6 +186,18 @@ public sealed partial class PhysicsWorld
     {
         var moved = Vector3.Zero;
         var cols = b._colliders;
+        // One gather per sub-step, a little wider than the body, serves every push-out pass.
+        bool any = false;
+        Mathematics.Bounds reach = default;
+        for (int i = 0; i < cols.Count; i++)
+        {
+            var c = cols[i];
+            if (c.IsTrigger || !c._shape.Solid || c._pendingDestroy) continue;
+            reach = any ? reach.Encapsulate(c._shape.Bounds) : c._shape.Bounds;
+            any = true;
+        }
+        if (!any) return moved;
+        Gather(new Mathematics.Bounds(reach.Center, reach.Size + new Vector3(2f * GatherMargin)), _bodyCandidates);
         for (int pass = 0; pass < ResolvePasses; pass++)
         {
             bool pushed = false;
@@ -186,11 +205,16 @@ public sealed partial class PhysicsWorld
             {
                 var self = cols[i];
                 if (self.IsTrigger || !self._shape.Solid || self._pendingDestroy) continue;
-                var bounds = self._shape.Bounds;
-                Gather(new Mathematics.Bounds(bounds.Center, bounds.Size + new Vector3(2f * ContactSlop)), _bodyCandidates);
+                var sb = self._shape.Bounds;
+                var smin = sb.Min - new Vector3(ContactSlop);
+                var smax = sb.Max + new Vector3(ContactSlop);
                 for (int k = 0; k < _bodyCandidates.Count; k++)
                 {
                     var other = _bodyCandidates[k];
+                    int oid = other._proxyId;
+                    if (oid < 0) continue;
+                    var omin = _min[oid]; var omax = _max[oid];
+                    if (omin.X > smax.X || omax.X < smin.X || omin.Y > smax.Y || omax.Y < smin.Y || omin.Z > smax.Z || omax.Z < smin.Z) continue;
                     if (other._body == b || other.IsTrigger || !other._shape.Solid) continue;
                     if (!LayersCollide(self, other)) continue;
                     if (!ShapeContact.Test(self._shape, other._shape, ContactSlop, out var contact)) continue;
@@ -228,13 +252,13 @@ public sealed partial class PhysicsWorld
                     pushed = true;
                 }
             }
-            _bodyCandidates.Clear();
             if (!pushed) break;
         }
+        _bodyCandidates.Clear();
         return moved;
     }
 
-    private static void PushBody(Rigidbody b, Vector3 delta)
+    private void PushBody(Rigidbody b, Vector3 delta)
     {
         var t = b.Transform;
         t.Position += delta;

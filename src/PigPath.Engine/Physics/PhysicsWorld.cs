@@ -21,6 +21,10 @@ public sealed partial class PhysicsWorld
 
     private Collider?[] _proxies = new Collider?[256];
     private int[] _marks = new int[256];
+    // World bounds per proxy, side by side in memory, so a query rejects most candidates
+    // without touching the collider objects.
+    private Vector3[] _min = new Vector3[256];
+    private Vector3[] _max = new Vector3[256];
     private int _stamp;
     private int _nextProxy;
     private readonly Stack<int> _freeProxies = new();
@@ -104,6 +108,8 @@ public sealed partial class PhysicsWorld
         {
             Array.Resize(ref _proxies, _proxies.Length * 2);
             Array.Resize(ref _marks, _proxies.Length);
+            Array.Resize(ref _min, _proxies.Length);
+            Array.Resize(ref _max, _proxies.Length);
         }
         _proxies[id] = c;
         c._proxyId = id;
@@ -205,12 +211,22 @@ public sealed partial class PhysicsWorld
         if (before != c._shape.Bounds) MarkDirty(c);
     }
 
-    private static void Rebuild(Collider c)
+    private void Rebuild(Collider c)
     {
         var t = c.Transform;
         c._shape = c.BuildShape(t.LocalToWorldMatrix);
         c._shapeVersion = t.Version;
         c.KeepShapeFields();
+        SyncBounds(c);
+    }
+
+    private void SyncBounds(Collider c)
+    {
+        int id = c._proxyId;
+        if (id < 0) return;
+        var b = c._shape.Bounds;
+        _min[id] = b.Min;
+        _max[id] = b.Max;
     }
 
     /// <summary>Re-places every moved collider in the grid.</summary>
@@ -235,12 +251,27 @@ public sealed partial class PhysicsWorld
         if (c._inGrid)
         {
             if (large && c._inLarge) return;
-            if (!large && !c._inLarge && range.SameAs(c._cells)) return;
+            if (!large && !c._inLarge && range.SameAs(c._cells))
+            {
+                _grid.Widen(range, c._shape.Bounds);
+                return;
+            }
             _grid.Remove(c._proxyId, c._cells, c._inLarge);
         }
-        c._inLarge = !_grid.Insert(c._proxyId, range);
+        c._inLarge = !_grid.Insert(c._proxyId, range, c._shape.Bounds);
         c._cells = range;
         c._inGrid = true;
+    }
+
+    /// <summary>
+    /// Picks up shape fields (Center, Size, Radius, Height, Direction) edited in place since the
+    /// last fixed step. Every fixed step does this by itself; call it to make such an edit count
+    /// for a query in the same frame. Moves of transforms need no call: they count at once.
+    /// </summary>
+    public void SyncShapes()
+    {
+        ScanShapeFields();
+        FlushDirty();
     }
 
     /// <summary>Catches shape fields edited in place, which no transform change announces.</summary>
@@ -250,8 +281,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c._dirty) continue;
-            if (c._shapeVersion != c.Transform.Version || c.ShapeFieldsChanged()) MarkDirty(c);
+            // Moves are announced by the transform itself; only in-place field edits need looking for.
+            if (!c._dirty && c.ShapeFieldsChanged()) MarkDirty(c);
         }
     }
 

@@ -13,7 +13,7 @@ internal sealed class UniformGrid
     private const int CoordLimit = 1 << 20;
 
     private readonly Dictionary<long, int> _cellOf = new();
-    private readonly List<List<int>> _cells = new();
+    private readonly List<GridCell> _cells = new();
     private readonly Stack<int> _freeCells = new();
 
     public UniformGrid(float cellSize)
@@ -53,11 +53,27 @@ internal sealed class UniformGrid
     public static long Key(int x, int y, int z) =>
         ((long)(x + CoordLimit) << 42) | ((long)(y + CoordLimit) << 21) | (long)(z + CoordLimit);
 
-    public List<int>? Cell(int x, int y, int z) =>
+    public GridCell? Cell(int x, int y, int z) =>
         _cellOf.TryGetValue(Key(x, y, z), out int i) ? _cells[i] : null;
 
+    /// <summary>Widens the boxes of the cells a proxy sits in, after it moved inside them.</summary>
+    public void Widen(in CellRange r, in Bounds b)
+    {
+        if (r.Count > MaxCellsPerProxy) return;
+        var min = b.Min; var max = b.Max;
+        for (int x = r.MinX; x <= r.MaxX; x++)
+            for (int y = r.MinY; y <= r.MaxY; y++)
+                for (int z = r.MinZ; z <= r.MaxZ; z++)
+                {
+                    var cell = Cell(x, y, z);
+                    if (cell is null) continue;
+                    var cmin = new Vector3(x, y, z) * CellSize;
+                    cell.Grow(min, max, cmin, cmin + new Vector3(CellSize));
+                }
+    }
+
     /// <summary>Adds a proxy; returns false when it went to the large list instead.</summary>
-    public bool Insert(int id, in CellRange r)
+    public bool Insert(int id, in CellRange r, in Bounds b)
     {
         if (r.Count > MaxCellsPerProxy)
         {
@@ -72,10 +88,14 @@ internal sealed class UniformGrid
                     if (!_cellOf.TryGetValue(key, out int ci))
                     {
                         if (_freeCells.Count > 0) ci = _freeCells.Pop();
-                        else { ci = _cells.Count; _cells.Add(new List<int>(4)); }
+                        else { ci = _cells.Count; _cells.Add(new GridCell()); }
                         _cellOf[key] = ci;
+                        _cells[ci].HasBox = false;
                     }
-                    _cells[ci].Add(id);
+                    var cell = _cells[ci];
+                    cell.Items.Add(id);
+                    var cmin = new Vector3(x, y, z) * CellSize;
+                    cell.Grow(b.Min, b.Max, cmin, cmin + new Vector3(CellSize));
                 }
         Grow(r);
         return true;
@@ -94,7 +114,7 @@ internal sealed class UniformGrid
                 {
                     long key = Key(x, y, z);
                     if (!_cellOf.TryGetValue(key, out int ci)) continue;
-                    var list = _cells[ci];
+                    var list = _cells[ci].Items;
                     int at = list.IndexOf(id);
                     if (at < 0) continue;
                     // Keep insertion order inside a cell, so query results stay in a stable order.

@@ -225,6 +225,27 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_shape_field_edited_in_place_counts_after_a_sync_or_the_next_fixed_step()
+    {
+        var tw = new TestWorld();
+        var box = Box(tw.World, "A", new(0, 0, 10), new(2, 2, 2));
+        var from = new Vector3(0, 5, 0);
+        Assert.False(tw.World.Physics.Raycast(from, Vector3.UnitZ, out _));
+
+        box.Size = new(2, 20, 2);
+        tw.World.Physics.SyncShapes();
+        Assert.True(tw.World.Physics.Raycast(from, Vector3.UnitZ, out var hit));
+        Assert.Equal(9f, hit.Distance, 1e-4f);
+
+        box.Size = new(2, 2, 2);
+        tw.Step();
+        Assert.False(tw.World.Physics.Raycast(from, Vector3.UnitZ, out _));
+        box.Center = new(0, 5, 0);
+        tw.Step();
+        Assert.True(tw.World.Physics.Raycast(from, Vector3.UnitZ, out _));
+    }
+
+    [Fact]
     public void Re_enabled_collider_is_hit_again()
     {
         var tw = new TestWorld();
@@ -267,6 +288,19 @@ public class RaycastTests
             else if (i % 3 == 1) boxes.Add(Sphere(w, "S" + i, p, w.Random.Range(0.3f, 4f)));
             else boxes.Add(Capsule(w, "C" + i, p, w.Random.Range(0.3f, 2f), w.Random.Range(0.5f, 8f), i % 2));
         }
+        CompareWithEveryCollider(w, boxes);
+
+        // Nudge everything about, mostly inside the cells it already touches, and compare again.
+        for (int round = 0; round < 5; round++)
+        {
+            foreach (var c in boxes)
+                c.Transform.Position += new Vector3(w.Random.Range(-3f, 3f), w.Random.Range(-3f, 3f), w.Random.Range(-3f, 3f));
+            CompareWithEveryCollider(w, boxes);
+        }
+    }
+
+    private static void CompareWithEveryCollider(World w, List<Collider> colliders)
+    {
         for (int r = 0; r < 400; r++)
         {
             var o = new Vector3(w.Random.Range(-90f, 90f), w.Random.Range(-40f, 40f), w.Random.Range(-90f, 90f));
@@ -276,7 +310,7 @@ public class RaycastTests
 
             float best = float.PositiveInfinity;
             Collider? expected = null;
-            foreach (var c in boxes)
+            foreach (var c in colliders)
                 if (c.Raycast(new Ray(o, d), out var h, max) && h.Distance < best) { best = h.Distance; expected = c; }
 
             Assert.Equal(expected is not null, got);
