@@ -86,6 +86,8 @@ public sealed class PigCollision : Behaviour
                     EndReached = true;
                     WinCollision();
                 }
+                // A pig that has walked off the path stands on bare water: it is lost to it.
+                else if (GroundDistance < WinDistance && IsWater(Hit.GameObject)) LossTo(Hit.GameObject);
             }
         }
         ForwardCheck();
@@ -155,14 +157,17 @@ public sealed class PigCollision : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         // A walking pig that steps off the path into water is lost like a flying one.
-        var other = collision.GameObject;
-        if (other.Layer == WaterLayer || other.Name == "BotWaterGrassBuild") LossCollision(collision);
+        if (IsWater(collision.GameObject)) LossCollision(collision);
     }
 
-    public void LossCollision(Collision? Contact)
+    private static bool IsWater(GameObject other) => other.Layer == WaterLayer || other.Name == "BotWaterGrassBuild";
+
+    public void LossCollision(Collision? Contact) => LossTo(Contact?.GameObject);
+
+    /// <summary>The loss against an object (the contact's), or without one.</summary>
+    internal void LossTo(GameObject? other)
     {
-        var other = Contact?.GameObject;
-        bool water = other is not null && (other.Layer == WaterLayer || other.Name == "BotWaterGrassBuild");
+        bool water = other is not null && IsWater(other);
         if (other is not null)
         {
             var p = other.Transform.Position;

@@ -1,10 +1,114 @@
+using PigPath.Engine.Animation;
+using PigPath.Engine.Rendering;
+using PigPath.Game.Common;
+using PigPath.Game.Content.Templates;
+using PigPath.Game.Level.Flow;
+using PigPath.Game.Pigs;
+using RenderCamera = PigPath.Engine.Rendering.Camera;
+
 namespace PigPath.Game.Content.Scenes;
 
-/// <summary>Gameplay-scene objects: pigs, bans, undo twins, spawning and win objects.</summary>
+/// <summary>
+/// Gameplay-scene objects of the pigs: their containers and ban stores, the spawner, the
+/// effects of a loss, the end point, the win objects, and the pads' navigation points.
+/// </summary>
 internal static class PigSceneObjects
 {
+    public const int PigNumbers = 25;
+    /// <summary>Pigs per level number; entry 0 is the fallback.</summary>
+    public static readonly int[] PigCounts = [3, 3, 3, 3, 4, 4, 4, 5, 5, 5, 5];
+
+    public static readonly Vector3 SpawnPointLocal = new(52.5f, 0.5f, -7.5f);
+    public static readonly Vector3 FinalLocal = new(52.5f, 0.5f, 82.5f);
+
     public static void Build(World world)
     {
-        _ = world;
+        world.CreateObject(PigNames.Pigs);
+        world.CreateObject(PigNames.Undo);
+        var ban = world.CreateObject(PigNames.Ban);
+        ban.AddComponent<BanContainer>();
+        for (int n = 1; n <= PigNumbers; n++)
+            world.CreateObject(PigNames.PersonalBanPrefix + n + ")", ban.Transform).AddComponent<BanContainerPersonalStorage>();
+        world.CreateObject("SCRIPTS");
+
+        var startPad = world.Find(ObjectNames.StartPad);
+        var endPad = world.Find(ObjectNames.EndPad);
+        var spawnPoint = world.CreateObject("PigSpawnPoint", startPad?.Transform);
+        spawnPoint.Transform.LocalPosition = SpawnPointLocal;
+        var spawner = world.CreateObject("PigSpawner").AddComponent<GP_01_PigSpawn_Component>();
+        spawner.Pig_Counts = PigCounts;
+
+        var final = world.CreateObject(PigNames.Final, endPad?.Transform);
+        final.Transform.LocalPosition = FinalLocal;
+        Effect(world, "Splash", new Color(0.55f, 0.8f, 1f, 1f));
+        Effect(world, "DestroyPigCloud", new Color(1f, 1f, 1f, 1f));
+
+        if (startPad is not null) DecorateStartPad(world, startPad);
+        if (endPad is not null) DecorateEndPad(world, endPad);
+        WinObjects(world);
+    }
+
+    private static void Effect(World world, string name, Color color)
+    {
+        var effect = world.CreateObject(name);
+        var particles = effect.AddComponent<ParticleSystem>();
+        particles.PlayOnAwake = false;
+        particles.Looping = false;
+        particles.Duration = 0.6f;
+        particles.StartLifetime = 0.8f;
+        particles.StartSpeed = 6f;
+        particles.StartSize = 0.8f;
+        particles.StartColor = color;
+        particles.SharedMaterial = new Material(name, ShadingKind.Transparent, color);
+        PigSoundContent.AddEffectSound(world, effect, name);
+    }
+
+    /// <summary>The start pad's cells carry normal points so pigs can mill about and reach the first block.</summary>
+    private static void DecorateStartPad(World world, GameObject pad)
+    {
+        var mod = world.CreateObject("BlockModifier0", pad.Transform);
+        var container = PigPointContent.Container(world, mod);
+        foreach (var cell in SetupSceneObjects.StartPadCells)
+            PigPointContent.AddNormal(world, container, cell + new Vector3(0, 0, 0));
+    }
+
+    /// <summary>
+    /// The end pad's points stand on the cells in front of it and lead a pig onto the pad with a
+    /// "Final" marker, where the pig ends its run.
+    /// </summary>
+    private static void DecorateEndPad(World world, GameObject pad)
+    {
+        var mod = world.CreateObject("BlockModifier0", pad.Transform);
+        var container = PigPointContent.Container(world, mod);
+        var carriers = PigPointContent.Carriers;
+        var cells = SetupSceneObjects.EndPadCells;
+        foreach (var cell in cells)
+        {
+            foreach (var side in PigPointContent.Sides)
+            {
+                var outside = cell + side * 15f;
+                if (cells.Any(c => Vector3.DistanceSquared(c, outside) < 0.01f)) continue;
+                var at = cell + side * PigPointContent.PointReach;
+                var marker = (cell + side * PigPointContent.MarkerReach - at) / 0.01f;
+                PigPointContent.AddPriority(world, container, mod, "PP", PigNames.Final, at, marker, carriers, PigPointContent.PadSurface);
+            }
+        }
+    }
+
+    private static void WinObjects(World world)
+    {
+        world.CreateObject("HUDCanvas");
+        var winCam = world.CreateObject("WinCam");
+        winCam.Transform.Position = new Vector3(52.5f, 12f, 60f);
+        winCam.Transform.EulerAngles = new Vector3(20f, 0f, 0f);
+        var camera = winCam.AddComponent<RenderCamera>();
+        camera.Enabled = false;
+        var endPig = world.CreateObject("EndPig");
+        endPig.Transform.Position = new Vector3(52.5f, -50f, 82.5f);
+        var figure = world.CreateObject("PigMesh", endPig.Transform);
+        figure.AddComponent<SkinnedMeshRenderer>();
+        world.CreateObject("Snout", figure.Transform).AddComponent<SkinnedMeshRenderer>();
+        var win = world.CreateObject("WINPIG");
+        win.AddComponent<WinPrefabStorage>().WinPrefab = WinPanelTemplate.Get(world);
     }
 }
