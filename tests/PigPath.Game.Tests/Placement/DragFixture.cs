@@ -6,6 +6,7 @@ using PigPath.Engine.Physics;
 using PigPath.Engine.Rendering;
 using PigPath.Engine.Testing;
 using PigPath.Game.Placement;
+using PigPath.Engine.UI;
 using PigPath.Game.Scoring;
 
 namespace PigPath.Game.Tests.Placement;
@@ -30,6 +31,10 @@ internal sealed class DragFixture
     public GameObject Environment = null!;
     public GameObject Highlight = null!;
     public GameObject Button = null!;
+    public Image ButtonIcon = null!;
+    public Text Count = null!;
+    public readonly Sprite BasicIcon = Sprite.Of(Texture.Solid("Basic", Color.Yellow), "Basic");
+    public readonly Material Grey = new("GrayScale", ShadingKind.Sprite, Color.Gray);
     public readonly Dictionary<string, GameObject> Cells = new();
     public readonly List<(string Name, int Frame, int Lists)> Events = new();
     public readonly Sprite Nothing = Sprite.Of(Texture.Solid("Nothing", Color.Clear), "Nothing");
@@ -88,9 +93,11 @@ internal sealed class DragFixture
 
         Button = w.CreateObject("BlockIconScaler (1)");
         var iconHolder = w.CreateObject("IconHolder", Button.Transform);
-        w.CreateObject("Icon", iconHolder.Transform);
+        ButtonIcon = w.CreateObject("Icon", iconHolder.Transform).AddComponent<Image>();
+        ButtonIcon.Sprite = BasicIcon;
         var countHolder = w.CreateObject("CountHolder", Button.Transform);
-        w.CreateObject("Count", countHolder.Transform);
+        Count = w.CreateObject("Count", countHolder.Transform).AddComponent<Text>();
+        Count.Content = "5";
 
         var reset = w.CreateObject("LevelReset");
         if (withUndo) Undo = reset.AddComponent<HUD_13_Undo_Component>();
@@ -101,6 +108,7 @@ internal sealed class DragFixture
         Drawer.BlockHilight = Highlight;
         Drawer.Nothing_Sprite = Nothing;
         Drawer.X_Sprite = Cross;
+        Drawer.GrayScale = Grey;
         Drawer.UndoButtonScript = reset;
         Drawer.Prefab_Strings = Enumerable.Range(0, 13).Select(t => t == 0 ? "" : "BlockTemplate" + t).ToArray();
         Drawer.Spawn_Prefabs = new GameObject?[13];

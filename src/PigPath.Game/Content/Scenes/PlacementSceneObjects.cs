@@ -1,10 +1,263 @@
+using PigPath.Engine.Physics;
+using PigPath.Engine.Rendering;
+using PigPath.Engine.UI;
+using PigPath.Game.Common;
+using PigPath.Game.Content.Templates;
+using PigPath.Game.Level.Scene;
+using PigPath.Game.Placement;
+using PigPath.Game.Scoring;
+using RenderCamera = PigPath.Engine.Rendering.Camera;
+
 namespace PigPath.Game.Content.Scenes;
 
-/// <summary>Gameplay-scene objects: the build drawer and placement objects.</summary>
+/// <summary>
+/// Gameplay-scene objects of block placement: the build drawer at the bottom of the screen with
+/// its twelve buttons, the icons of the block types, the dragged icon, the placement highlight,
+/// the camera blocker over the drawer, and the undo counter and collider switch placement uses.
+/// <code>
+/// HUD
+/// └─ DrawerCanvas (canvas 860 x 546)
+///    ├─ DrawerArea                       the drawer's rectangle at the bottom centre
+///    │  ├─ DrawerBackgroundScaler        the shelf behind the buttons
+///    │  └─ DrawerButtons
+///    │     └─ BlockIconScaler (n), n = 1..12, offering block type n
+///    │        ├─ 0 IconHolder  → Icon    the block's picture, the only part that takes presses
+///    │        └─ 1 CountHolder → Count   the count, in a badge
+///    ├─ RightArrowScaler, LeftArrowScaler (hidden)
+///    └─ DragArea → DragParent → DragIcon  the icon that follows the pointer
+/// DrawerSprites: child t shows the icon of block type t
+/// BUILDDRAWER, BlockHilight (under ENVIRONMENT), DrawerSelectionLayer (under the camera)
+/// </code>
+/// </summary>
 internal static class PlacementSceneObjects
 {
+    public const int Buttons = 12;
+    public const int IconSize = 128;
+    public const string DrawerCanvasName = "DrawerCanvas";
+    public const string EnvironmentName = "ENVIRONMENT";
+    public const string DrawerSpritesName = GP_23_BlockDrawerSet.DrawerSpritesName;
+
+    /// <summary>Where the drawer stands on the screen, in fractions of the canvas.</summary>
+    public static readonly Vector2 DrawerAreaMin = new(0.2f, 0.01f);
+    public static readonly Vector2 DrawerAreaMax = new(0.8f, 0.17f);
+
+    private static readonly Color Face = Color.FromHex(0xFFF4DC);
+    private static readonly Color Rim = Color.FromHex(0xE0A33A);
+    private static readonly Color Shelf = Color.FromHex(0x6D4C41).WithAlpha(0.85f);
+    private static readonly Color ShelfRim = Color.FromHex(0x4E342E);
+    private static readonly Color BadgeRed = Color.FromHex(0xE53935);
+
     public static void Build(World world)
     {
-        _ = world;
+        var sprites = IconSprites(world);
+        var nothing = DrawerArt.Nothing();
+        var cross = DrawerArt.Cross();
+
+        var environment = world.Find(EnvironmentName) ?? world.CreateObject(EnvironmentName);
+        var reset = world.Find(HUD_02_BuildDrawer.LevelResetName) ?? world.CreateObject(HUD_02_BuildDrawer.LevelResetName);
+        var undo = reset.GetComponent<HUD_13_Undo_Component>() ?? reset.AddComponent<HUD_13_Undo_Component>();
+        _ = undo;
+        if (world.Find(HUD_02_BuildDrawer.ToggleColliderName) is null)
+            world.CreateObject(HUD_02_BuildDrawer.ToggleColliderName).AddComponent<ToggleCollider>();
+
+        var drawerSet = world.Find(ObjectNames.DrawerSet) ?? world.CreateObject(ObjectNames.DrawerSet);
+        if (drawerSet.GetComponent<GP_23_BlockDrawerSet_Component>() is null) drawerSet.AddComponent<GP_23_BlockDrawerSet_Component>();
+
+        var drawerObject = world.CreateObject(ObjectNames.BuildDrawer);
+        var drawer = drawerObject.AddComponent<HUD_02_BuildDrawer_Component>();
+
+        var canvas = DrawerCanvas(world);
+        var area = Rect(world, "DrawerArea", canvas.GameObject, DrawerAreaMin, DrawerAreaMax);
+        var background = Rect(world, GP_23_BlockDrawerSet.BackgroundName, area, new Vector2(0.2f, 0f), new Vector2(0.8f, GP_23_BlockDrawerSet.BackgroundHeight));
+        AddImage(background, DrawerArt.Tile("DrawerShelf", Shelf, ShelfRim, 96, 30f), raycast: false, sliced: 30f);
+        var buttons = Rect(world, GP_23_BlockDrawerSet.DrawerButtonsName, area, Vector2.Zero, Vector2.One);
+        var tile = DrawerArt.Tile("DrawerTile", Face, Rim);
+        var badge = DrawerArt.Badge("DrawerBadge", BadgeRed);
+        for (int n = 1; n <= Buttons; n++) Button(world, buttons, n, drawer, tile, badge);
+        Arrow(world, canvas.GameObject, GP_23_BlockDrawerSet.RightArrowName, new Vector2(0.82f, 0.03f), new Vector2(0.87f, 0.13f));
+        Arrow(world, canvas.GameObject, "LeftArrowScaler", new Vector2(0.13f, 0.03f), new Vector2(0.18f, 0.13f));
+
+        var (dragParent, dragIcon) = DragIcon(world, canvas.GameObject, nothing);
+        var highlight = Highlight(world, environment, nothing);
+        var camera = world.Find("CameraObject")?.GetComponent<RenderCamera>() ?? world.Rendering.MainCamera;
+        Blocker(world, camera);
+
+        drawer.Scene_Camera = camera;
+        drawer.Drag_Parent = dragParent;
+        drawer.Drag_Icon = dragIcon;
+        drawer.BlockHilight = highlight;
+        drawer.Nothing_Sprite = nothing;
+        drawer.X_Sprite = cross;
+        drawer.GrayScale = DrawerArt.GrayScale();
+        drawer.UndoButtonScript = reset;
+        drawer.Prefab_Strings = Enumerable.Range(0, Buttons + 1).Select(t => t == 0 ? "" : PlacementTemplates.BlockName(t)).ToArray();
+        drawer.Spawn_Prefabs = Enumerable.Range(0, Buttons + 1).Select(t => t == 0 ? null : PlacementTemplates.Get(world, t)).ToArray();
+        _ = sprites;
+    }
+
+    // ------------------------------------------------------------------ the drawer
+
+    private static Canvas DrawerCanvas(World world)
+    {
+        var hud = world.Find("HUD");
+        var go = world.CreateObject(DrawerCanvasName, hud?.Transform);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.ReferenceResolution = Canvas.GameReferenceResolution;
+        canvas.SortOrder = 10;
+        return canvas;
+    }
+
+    /// <summary>A drawer button: the block's icon on a rounded tile, with the count in a badge at the top right.</summary>
+    private static void Button(World world, GameObject buttons, int n, HUD_02_BuildDrawer_Component drawer, Sprite tile, Sprite badge)
+    {
+        var button = Rect(world, "BlockIconScaler (" + n + ")", buttons, new Vector2((n - 1) * 0.2f, 0f), new Vector2(n * 0.2f, 1f));
+        var press = button.AddComponent<DrawerButtonPress>();
+        press.BlockType = n;
+        press.Drawer = drawer;
+
+        var iconHolder = Rect(world, "IconHolder", button, new Vector2(0.1f, 0.04f), new Vector2(0.9f, 0.96f));
+        AddImage(iconHolder, tile, raycast: false, preserveAspect: true);
+        var icon = Rect(world, "Icon", iconHolder, new Vector2(0.06f, 0.06f), new Vector2(0.94f, 0.94f));
+        AddImage(icon, null, raycast: true, preserveAspect: true);
+
+        var countHolder = Rect(world, "CountHolder", button, new Vector2(0.64f, 0.62f), new Vector2(0.96f, 1.02f));
+        AddImage(countHolder, badge, raycast: false, preserveAspect: true);
+        var count = Rect(world, "Count", countHolder, Vector2.Zero, Vector2.One);
+        var text = count.AddComponent<Text>();
+        text.Content = "0";
+        text.FontSize = 18;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Color.White;
+        text.RaycastTarget = false;
+    }
+
+    /// <summary>A paging arrow holder; shown by the layout when the drawer has more than five buttons.</summary>
+    private static void Arrow(World world, GameObject canvas, string name, Vector2 min, Vector2 max)
+    {
+        var holder = Rect(world, name, canvas, min, max);
+        holder.Transform.LocalScale = Vector3.Zero;
+        var arrow = Rect(world, "Arrow", holder, Vector2.Zero, Vector2.One);
+        AddImage(arrow, DrawerArt.Tile("ArrowTile", Rim, ShelfRim, 48, 12f), raycast: true, preserveAspect: true);
+    }
+
+    private static (GameObject Parent, GameObject Icon) DragIcon(World world, GameObject canvas, Sprite nothing)
+    {
+        var area = world.CreateObject("DragArea", canvas.Transform);
+        var parent = world.CreateObject("DragParent", area.Transform);
+        var icon = world.CreateObject("DragIcon", parent.Transform);
+        var rect = icon.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(84f, 84f);
+        var image = icon.AddComponent<Image>();
+        image.Sprite = nothing;
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        area.AddComponent<DrawerDragArea>().Icon = icon;
+        return (parent, icon);
+    }
+
+    /// <summary>The icon sources: child t carries the picture of block type t; child 0 is never used.</summary>
+    private static Sprite?[] IconSprites(World world)
+    {
+        var holder = world.CreateObject(DrawerSpritesName);
+        var sprites = new Sprite?[Buttons + 1];
+        for (int t = 0; t <= Buttons; t++)
+        {
+            var source = world.CreateObject("BlockSprite" + t, holder.Transform);
+            var template = t == 0 ? null : PlacementTemplates.Get(world, t);
+            var image = source.AddComponent<Image>();
+            if (template is not null)
+            {
+                var texture = BlockIconRenderer.Render(template, IconSize, template.Name + "Icon");
+                image.Sprite = sprites[t] = Sprite.Of(texture, texture.Name);
+            }
+        }
+        return sprites;
+    }
+
+    // ------------------------------------------------------------------ in the level
+
+    /// <summary>
+    /// The placement highlight: a glowing frame on the cell, the block's icon floating over it
+    /// facing the camera (child 0), and the invalid mark in front of the icon (its child 0).
+    /// </summary>
+    private static GameObject Highlight(World world, GameObject environment, Sprite nothing)
+    {
+        var highlight = world.CreateObject(PlacementRules.HighlightName, environment.Transform);
+        highlight.Transform.LocalPosition = HUD_02_BuildDrawer.ParkingPlace;
+        var icon = world.CreateObject("Icon", highlight.Transform);
+        icon.Transform.LocalPosition = new Vector3(0f, 9f, 0f);
+        icon.Transform.LocalEulerAngles = new Vector3(50f, 0f, 0f);
+        icon.AddComponent<SpriteRenderer>().Sprite = nothing;
+        var mark = world.CreateObject("InvalidMark", icon.Transform);
+        mark.Transform.LocalPosition = new Vector3(0f, 0f, -0.2f);
+        mark.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
+        mark.AddComponent<SpriteRenderer>().Sprite = nothing;
+
+        var frame = world.CreateObject("Frame", highlight.Transform);
+        var parts = new List<(Mesh, Matrix4x4, Color?)>();
+        foreach (var (size, at) in new[]
+        {
+            (new Vector3(15f, 0.4f, 1f), new Vector3(0f, 0.2f, 7f)),
+            (new Vector3(15f, 0.4f, 1f), new Vector3(0f, 0.2f, -7f)),
+            (new Vector3(1f, 0.4f, 13f), new Vector3(7f, 0.2f, 0f)),
+            (new Vector3(1f, 0.4f, 13f), new Vector3(-7f, 0.2f, 0f)),
+        })
+            parts.Add((Mesh.Box(size), Matrix4x4.CreateTranslation(at), (Color?)Color.White));
+        var r = frame.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Combine(parts, "HighlightFrame");
+        r.SharedMaterial = new Material("HighlightFrame", ShadingKind.Unlit, Color.FromHex(0xFFF59D));
+
+        var glow = world.CreateObject("Light", highlight.Transform);
+        glow.Transform.LocalPosition = new Vector3(0f, 6f, 0f);
+        var light = glow.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = Color.FromHex(0xFFF59D);
+        light.Range = 20f;
+        light.Enabled = false;
+        var icons = highlight.AddComponent<HUD_03_BuildIcons_Component>();
+        icons.Icon = icon;
+        icons.Light = glow;
+        return highlight;
+    }
+
+    /// <summary>
+    /// The camera blocker: a collider on layer 14 in front of the camera, over the drawer, so a tap
+    /// on the drawer never turns a block behind it. The layout scales it to the drawer's width.
+    /// </summary>
+    private static void Blocker(World world, RenderCamera? camera)
+    {
+        var blocker = world.CreateObject(GP_23_BlockDrawerSet.BlockerName, camera?.Transform);
+        blocker.Layer = Layers.DrawerSelection;
+        const float distance = 10f;
+        float halfHeight = distance * MathF.Tan((camera?.FieldOfView ?? 50f) * MathF.PI / 360f);
+        blocker.Transform.LocalPosition = new Vector3(0f, -halfHeight * 0.84f, distance);
+        blocker.Transform.LocalScale = GP_23_BlockDrawerSet.DrawerBlockerSizes[1];
+        var box = blocker.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(halfHeight * 0.7f, halfHeight * 0.32f, 10f);
+    }
+
+    // ------------------------------------------------------------------ helpers
+
+    private static GameObject Rect(World world, string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var go = world.CreateObject(name, parent.Transform);
+        var rect = go.AddComponent<RectTransform>();
+        rect.SetAnchorsAndOffsets(anchorMin, anchorMax, Vector2.Zero, Vector2.Zero);
+        return go;
+    }
+
+    private static Image AddImage(GameObject go, Sprite? sprite, bool raycast, bool preserveAspect = false, float sliced = 0f)
+    {
+        var image = go.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = raycast;
+        image.PreserveAspect = preserveAspect;
+        if (sliced > 0f)
+        {
+            image.Type = ImageType.Sliced;
+            image.Border = new Vector4(sliced);
+        }
+        return image;
     }
 }
