@@ -3,6 +3,7 @@ using PigPath.Game.Common;
 using PigPath.Game.Content.Templates;
 using PigPath.Game.Level.Grid;
 using PigPath.Game.Level.Loader;
+using PigPath.Game.Level.Text;
 using PigPath.Game.Placement;
 using PigPath.Game.Scoring;
 using PigPath.Game.Setup.Tutorial;
@@ -43,5 +44,16 @@ internal static class LevelSceneObjects
         score.ScoreText = world.CreateObject("ScoreText");
 
         world.CreateObject(ObjectNames.DrawerSet).AddComponent<GP_23_BlockDrawerSet_Component>();
+
+        BuildTranslations(world);
+    }
+
+    /// <summary>The translation table of a scene, with the connector that can refresh it.</summary>
+    public static GameObject BuildTranslations(World world)
+    {
+        var holder = world.CreateObject(ObjectNames.GoogleSheets);
+        holder.AddComponent<CloudSheetsConnector>();
+        holder.AddComponent<GoogleSheets>().Translations = TranslationTable.ForScene(world);
+        return holder;
     }
 }
