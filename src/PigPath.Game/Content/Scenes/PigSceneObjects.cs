@@ -89,7 +89,7 @@ internal static class PigSceneObjects
                 var outside = cell + side * 15f;
                 if (cells.Any(c => Vector3.DistanceSquared(c, outside) < 0.01f)) continue;
                 var at = cell + side * PigPointContent.PointReach;
-                var marker = (cell + side * PigPointContent.MarkerReach - at) / 0.01f;
+                var marker = cell + side * PigPointContent.MarkerReach;
                 PigPointContent.AddPriority(world, container, mod, "PP", PigNames.Final, at, marker, carriers, PigPointContent.PadSurface);
             }
         }
