@@ -1,0 +1,108 @@
+using System.Numerics;
+using PigPath.Engine;
+using PigPath.Engine.Input;
+using PigPath.Engine.Rendering;
+using PigPath.Engine.UI;
+using PigPath.Game.Common;
+using PigPath.Game.Tests.Level.Scene;
+
+namespace PigPath.Game.Tests.Placement;
+
+/// <summary>Placing blocks in the first campaign level, as a player does it: press a drawer button, drag, let go.</summary>
+public class BaseLevelPlacementTests
+{
+    private sealed class Play
+    {
+        public readonly CampaignLevelFixture F = new();
+        public readonly ScriptedInput Input = new();
+        public World World => F.World;
+
+        public Play()
+        {
+            F.Open("Base_Level1");
+            World.Input.Source = Input;
+            // Entries, removal, count and layout of the one button left.
+            F.Tw.Step(20);
+        }
+
+        public GameObject Button => World.Find("DrawerButtons")!.Transform.GetChild(0).GameObject;
+        public Text Count => Button.Transform.GetChild(1).GetChild(0).GameObject.GetComponent<Text>()!;
+
+        public Vector2 ButtonPixel()
+        {
+            var rect = Button.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<RectTransform>()!.ScreenRect;
+            return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        }
+
+        public Vector2 CellPixel(GameObject cell)
+        {
+            var p = World.Rendering.MainCamera!.WorldToScreenPoint(cell.Transform.Position);
+            return new Vector2(p.X, p.Y);
+        }
+
+        /// <summary>Press the drawer button, move over the cell two frames later, let go six frames after that.</summary>
+        public int Drag(GameObject cell)
+        {
+            int now = World.Time.FrameCount;
+            Input.MouseMove(now + 1, ButtonPixel()).MouseDown(now + 1)
+                .MouseMove(now + 3, CellPixel(cell))
+                .MouseUp(now + 9);
+            return now + 9;
+        }
+
+        public GameObject Cell(string container, Func<GameObject, bool>? which = null) =>
+            F.Cells(container).First(c => which?.Invoke(c) ?? true);
+    }
+
+    [Fact]
+    public void The_drawer_offers_the_levels_basic_blocks_only()
+    {
+        var p = new Play();
+        var buttons = p.World.Find("DrawerButtons")!.Transform;
+        Assert.Equal(1, buttons.ChildCount);
+        Assert.Equal("BlockIconScaler (1)", p.Button.Name);
+        Assert.Equal("4", p.Count.Content);
+        var icon = p.Button.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<Image>()!;
+        Assert.Same(p.World.Find("DrawerSprites")!.Transform.GetChild(1).GameObject.GetComponent<Image>()!.Sprite, icon.Sprite);
+        Assert.NotNull(icon.Sprite);
+    }
+
+    [Fact]
+    public void Dragging_a_basic_block_onto_a_build_cell_places_it_and_counts_down()
+    {
+        var p = new Play();
+        var cell = p.Cell(ObjectNames.BuildBlocks);
+        int registered = p.F.Drawer.PlacedObjects.Length;
+        int release = p.Drag(cell);
+        p.F.Tw.StepUntil(() => p.World.Time.FrameCount >= release + 14);
+
+        var block = cell.Transform.GetChild(cell.Transform.ChildCount - 1).GameObject;
+        Assert.Equal("BlockTemplate1", block.Name);
+        Assert.Equal(cell.Transform.Position, block.Transform.Position);
+        Assert.Equal("NoBuild", cell.Tag);
+        Assert.Equal("3", p.Count.Content);
+        Assert.Equal(registered + 1, p.F.Drawer.PlacedObjects.Length);
+        Assert.Equal(registered + 1, p.F.Drawer.PlacedBlocks.Length);
+        Assert.Same(block, p.F.Drawer.PlacedObjects[^1]);
+        Assert.Contains(p.F.Frames(EventNames.BlockUpdate), f => f == release + 13);
+    }
+
+    [Fact]
+    public void A_basic_block_over_water_shows_the_invalid_mark_and_is_not_placed()
+    {
+        var p = new Play();
+        var water = p.Cell(ObjectNames.WaterBlocks, c => c.Tag == "WaterBuildBlock");
+        int release = p.Drag(water);
+        p.F.Tw.StepUntil(() => p.World.Time.FrameCount >= release - 1);
+
+        var highlight = p.World.Find("BlockHilight")!;
+        Assert.Same(water.Transform, highlight.Transform.Parent);
+        var mark = highlight.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<SpriteRenderer>()!;
+        Assert.Same(p.World.Find("BUILDDRAWER")!.GetComponent<Game.Placement.HUD_02_BuildDrawer_Component>()!.X_Sprite, mark.Sprite);
+
+        p.F.Tw.Step(20);
+        Assert.Equal("4", p.Count.Content);
+        Assert.Equal("WaterBuildBlock", water.Tag);
+        Assert.DoesNotContain(water.Transform.Children, c => c.GameObject.Name.StartsWith("BlockTemplate"));
+    }
+}
