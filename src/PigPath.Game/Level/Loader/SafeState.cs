@@ -1,3 +1,4 @@
+using PigPath.Engine.Animation;
 using PigPath.Game.Common;
 
 namespace PigPath.Game.Level.Loader;
@@ -9,6 +10,7 @@ namespace PigPath.Game.Level.Loader;
 internal static class SafeState
 {
     public const string HubScene = "PigPen";
+    public const string MaskBool = "Mask";
 
     public static void Leave(World world)
     {
@@ -17,6 +19,7 @@ internal static class SafeState
             world.Scenes.Load(HubScene);
             return;
         }
-        _ = world.Find(ObjectNames.LoadingMask);
+        var mask = world.Find(ObjectNames.LoadingMask)?.GetComponent<Animator>();
+        if (mask is not null && mask.HasParameter(MaskBool)) mask.SetBool(MaskBool, false);
     }
 }

@@ -125,4 +125,29 @@ public class LoaderEntryTests
         Assert.Contains(CellNames.Build, f.Loader.BuildPrefabNames);
         Assert.Same(f.World.Find(ObjectNames.HintStorage), f.Loader.Hints);
     }
+
+    [Fact]
+    public void A_refused_level_opens_the_loading_mask_so_the_scene_is_not_left_hidden()
+    {
+        var f = new LevelFixture();
+        PigPath.Engine.Animation.Animator mask = null!;
+        f.Load(w =>
+        {
+            mask = w.CreateObject(ObjectNames.LoadingMask).AddComponent<PigPath.Engine.Animation.Animator>();
+            mask.Controller = new PigPath.Engine.Animation.ControllerBuilder("Mask").Bool("Mask", true).Layer("Base").State("Idle").Default("Idle").Build();
+        });
+        f.T.Step();
+        Assert.False(mask.GetBool("Mask"));
+        Assert.False(f.World.Scenes.IsLoadPending);
+    }
+
+    [Fact]
+    public void A_refused_level_goes_to_the_hub_when_the_game_has_one()
+    {
+        var f = new LevelFixture();
+        f.World.Scenes.Register("PigPen", 2, _ => { });
+        f.Build(new LevelDataObject { Name = "Base_Level9" });
+        Assert.Equal("PigPen", f.World.Scenes.PendingSceneName);
+        Assert.Empty(f.Broadcasts);
+    }
 }
