@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using PigPath.Desktop.Demo;
+using PigPath.Desktop.Platform;
+using PigPath.Desktop.Rendering;
 using PigPath.Desktop.Text;
 using PigPath.Engine;
 using PigPath.Engine.Prefs;
@@ -15,6 +17,7 @@ internal sealed class GameHost : IDisposable
     private readonly HostOptions _options;
     private World? _world;
     private FontAtlas? _font;
+    private SceneRenderer? _scene;
     private bool _windowOpen;
     private int _pacedRate = -1;
 
@@ -26,7 +29,7 @@ internal sealed class GameHost : IDisposable
         OpenWindow();
         _font = HostFonts.Load(out var fontProblem);
         if (fontProblem is not null) _world.Log.Info($"Fonts: {fontProblem}");
-        if (_font.Missing.Count > 0) _world.Log.Info($"Fonts: {_font.Missing.Count} code points have no glyph");
+        _scene = new SceneRenderer(_font);
 
         string? levelScene = null;
         if (_options.Level is not null && !PigPath.Game.Level.Scene.GameLaunch.Apply(_world, _options.Level, out levelScene)) return 64;
@@ -49,6 +52,7 @@ internal sealed class GameHost : IDisposable
         world.Log.Message += e => Console.WriteLine($"[{e.Frame,6}] {e.Level}: {e.Message}");
         GameContent.Install(world);
         DemoScene.Register(world);
+        BenchLevelScene.Register(world);
         world.Screen.Width = _options.Width;
         world.Screen.Height = _options.Height;
         return world;
@@ -57,7 +61,8 @@ internal sealed class GameHost : IDisposable
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (Environment.GetEnvironmentVariable("PIGPATH_MSAA") == "1") flags |= ConfigFlags.Msaa4xHint;
         if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, PigPath.Game.GameInfo.Title);
@@ -108,19 +113,27 @@ internal sealed class GameHost : IDisposable
         _pacedRate = 0;
         const int warmUp = 30;
         var times = new double[frames];
+        var cpu = new double[frames];
         var clock = new Stopwatch();
         for (int f = 0; f < frames + warmUp && !Raylib.WindowShouldClose(); f++)
         {
             clock.Restart();
+            double cpu0 = ThreadClock.Milliseconds();
             KeepScreenCurrent();
             world.Step(1f / 60f);
             DrawFrame(null);
             clock.Stop();
-            if (f >= warmUp) times[f - warmUp] = clock.Elapsed.TotalMilliseconds;
+            if (f >= warmUp)
+            {
+                times[f - warmUp] = clock.Elapsed.TotalMilliseconds;
+                cpu[f - warmUp] = ThreadClock.Milliseconds() - cpu0;
+            }
         }
         Array.Sort(times);
+        Array.Sort(cpu);
         Console.WriteLine($"bench: scene {world.Scenes.ActiveScene.Name}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames: " +
-            $"median {times[frames / 2]:F2} ms, p95 {times[(int)(frames * 0.95)]:F2} ms, max {times[frames - 1]:F2} ms, min {times[0]:F2} ms");
+            $"median {times[frames / 2]:F2} ms, p95 {times[(int)(frames * 0.95)]:F2} ms, max {times[frames - 1]:F2} ms, min {times[0]:F2} ms; " +
+            $"drawing thread CPU median {cpu[frames / 2]:F2} ms; {_scene!.DrawCalls} draw calls");
         if (_options.Screenshot is not null) DrawFrame(_options.Screenshot);
         return 0;
     }
@@ -129,7 +142,7 @@ internal sealed class GameHost : IDisposable
     {
         var world = _world!;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(142, 210, 240, 255));
+        _scene!.Draw(world);
         float y = 40;
         foreach (var line in DemoTexts.Lines)
         {
@@ -173,6 +186,7 @@ internal sealed class GameHost : IDisposable
     public void Dispose()
     {
         _world?.Prefs.Save();
+        _scene?.Dispose();
         _font?.Dispose();
         if (_windowOpen) Raylib.CloseWindow();
         _windowOpen = false;

@@ -72,7 +72,7 @@ internal sealed class HostOptions
                 default: return Fail($"unknown option '{a}'", out error);
             }
         }
-        if (o.Screenshot is not null && o.Frames == 0) return Fail("--screenshot needs --frames N", out error);
+        if (o.Screenshot is not null && o.Frames == 0 && o.BenchFrames == 0) return Fail("--screenshot needs --frames N", out error);
         if (o.Screenshot is not null) o.Screenshot = Path.GetFullPath(o.Screenshot);
         return o;
     }

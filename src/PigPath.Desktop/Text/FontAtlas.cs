@@ -150,29 +150,43 @@ internal sealed unsafe class FontAtlas : IDisposable
         return w;
     }
 
-    /// <summary>Draws one line with its top-left corner at a screen point.</summary>
+    /// <summary>Draws one line with its top-left corner at a screen point (pixels, y down).</summary>
     public void DrawLine(ReadOnlySpan<char> line, Vector2 topLeft, float size, Color color)
     {
         float scale = size / BaseSize;
         float x = topLeft.X;
+        float tw = Texture.Width, th = Texture.Height;
+        Rlgl.SetTexture(Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         foreach (var r in line.EnumerateRunes())
         {
             if (!TryGlyph(r.Value, out int i)) continue;
             ref var g = ref _glyphs[i];
             if (g.HasPicture)
             {
-                var dst = new Rectangle(x + g.OffsetX * scale, topLeft.Y + g.OffsetY * scale, g.Source.Width * scale, g.Source.Height * scale);
-                Raylib.DrawTexturePro(Texture, g.Source, dst, Vector2.Zero, 0f, color);
+                Rlgl.CheckRenderBatchLimit(4);
+                float x0 = x + g.OffsetX * scale, y0 = topLeft.Y + g.OffsetY * scale;
+                float x1 = x0 + g.Source.Width * scale, y1 = y0 + g.Source.Height * scale;
+                float u0 = g.Source.X / tw, v0 = g.Source.Y / th;
+                float u1 = (g.Source.X + g.Source.Width) / tw, v1 = (g.Source.Y + g.Source.Height) / th;
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
             }
             x += g.Advance * scale;
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>
-    /// Emits one line as textured quads in the current 3D matrix, in text units where the line's
-    /// top-left is the origin, x runs right and y runs down; the caller binds the texture.
+    /// Emits one line as textured quads in an open quad batch. Text units are pixels at the given
+    /// size with the origin at the line's top-left, x right and y down; toWorld takes the engine
+    /// point (x, -y, 0) times unitsPerPixel into the world. The caller binds the texture.
     /// </summary>
-    public void EmitLine3D(ReadOnlySpan<char> line, Vector2 topLeft, float size)
+    public void EmitLine3D(ReadOnlySpan<char> line, Vector2 topLeft, float size, in Matrix4x4 toWorld, float unitsPerPixel)
     {
         float scale = size / BaseSize;
         float x = topLeft.X;
@@ -183,17 +197,25 @@ internal sealed unsafe class FontAtlas : IDisposable
             ref var g = ref _glyphs[i];
             if (g.HasPicture)
             {
-                float x0 = x + g.OffsetX * scale, y0 = topLeft.Y + g.OffsetY * scale;
-                float x1 = x0 + g.Source.Width * scale, y1 = y0 + g.Source.Height * scale;
+                Rlgl.CheckRenderBatchLimit(4);
+                float x0 = (x + g.OffsetX * scale) * unitsPerPixel, y0 = -(topLeft.Y + g.OffsetY * scale) * unitsPerPixel;
+                float x1 = x0 + g.Source.Width * scale * unitsPerPixel, y1 = y0 - g.Source.Height * scale * unitsPerPixel;
                 float u0 = g.Source.X / tw, v0 = g.Source.Y / th;
                 float u1 = (g.Source.X + g.Source.Width) / tw, v1 = (g.Source.Y + g.Source.Height) / th;
-                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(x0, -y0, 0);
-                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(x0, -y1, 0);
-                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(x1, -y1, 0);
-                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(x1, -y0, 0);
+                Corner(new Vector3(x0, y0, 0), u0, v0, toWorld);
+                Corner(new Vector3(x0, y1, 0), u0, v1, toWorld);
+                Corner(new Vector3(x1, y1, 0), u1, v1, toWorld);
+                Corner(new Vector3(x1, y0, 0), u1, v0, toWorld);
             }
             x += g.Advance * scale;
         }
+    }
+
+    private static void Corner(Vector3 local, float u, float v, in Matrix4x4 toWorld)
+    {
+        var p = PigPath.Desktop.Rendering.Handedness.Point(Vector3.Transform(local, toWorld));
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     public void Dispose()

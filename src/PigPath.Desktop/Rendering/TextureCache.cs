@@ -1,0 +1,76 @@
+using System.Runtime.CompilerServices;
+using PigPath.Engine.Rendering;
+using Raylib_cs;
+using EngineTexture = PigPath.Engine.Rendering.Texture;
+
+namespace PigPath.Desktop.Rendering;
+
+/// <summary>The engine's generated textures on the card, uploaded again when their pixels change.</summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private readonly ConditionalWeakTable<EngineTexture, Entry> _entries = new();
+    private readonly List<Entry> _all = new();
+
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public int Version = -1;
+        public int Width, Height;
+        public PigPath.Engine.Rendering.TextureFilter Filter;
+        public PigPath.Engine.Rendering.TextureWrap Wrap;
+        public bool WrapSet;
+    }
+
+    public Texture2D Get(EngineTexture texture)
+    {
+        if (!_entries.TryGetValue(texture, out var e))
+        {
+            e = new Entry();
+            _entries.Add(texture, e);
+            _all.Add(e);
+        }
+        if (e.Version != texture.Version || e.Texture.Id == 0)
+        {
+            if (e.Texture.Id != 0 && e.Width == texture.Width && e.Height == texture.Height)
+            {
+                fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(e.Texture, p);
+                if (texture.Filter == PigPath.Engine.Rendering.TextureFilter.Bilinear) Raylib.GenTextureMipmaps(ref e.Texture);
+            }
+            else
+            {
+                if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+                fixed (byte* p = texture.Pixels)
+                {
+                    var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    e.Texture = Raylib.LoadTextureFromImage(image);
+                }
+                e.Width = texture.Width;
+                e.Height = texture.Height;
+                if (texture.Filter == PigPath.Engine.Rendering.TextureFilter.Bilinear) Raylib.GenTextureMipmaps(ref e.Texture);
+            }
+            e.Version = texture.Version;
+            e.Filter = (PigPath.Engine.Rendering.TextureFilter)(-1);
+            e.WrapSet = false;
+        }
+        if (e.Filter != texture.Filter)
+        {
+            e.Filter = texture.Filter;
+            Raylib.SetTextureFilter(e.Texture, texture.Filter == PigPath.Engine.Rendering.TextureFilter.Point
+                ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Trilinear);
+        }
+        if (!e.WrapSet || e.Wrap != texture.Wrap)
+        {
+            e.WrapSet = true;
+            e.Wrap = texture.Wrap;
+            Raylib.SetTextureWrap(e.Texture, texture.Wrap == PigPath.Engine.Rendering.TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
+        }
+        return e.Texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _all)
+            if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        _all.Clear();
+    }
+}
