@@ -30,6 +30,7 @@ public class PhysicsBenchmarks
     }
 
     private World _stepWorld = null!;
+    private GameObject _toggled = null!;
     private World _rayWorld = null!;
     private Ray[] _groundRays = null!;
     private Ray[] _cameraRays = null!;
@@ -63,6 +64,7 @@ public class PhysicsBenchmarks
             box.Size = new Vector3(3, 3, 3);
             box.IsTrigger = true;
         }
+        _toggled = _stepWorld.CreateObject("Toggled");
         for (int i = 0; i < 200; i++) _stepWorld.Step(1f / 30f); // settle: pigs land, contacts persist
 
         _rayWorld = new World();
@@ -117,6 +119,22 @@ public class PhysicsBenchmarks
     /// <summary>One fixed step of 0.01 s: FixedUpdate, bodies, contacts, triggers and callbacks.</summary>
     [Benchmark]
     public void FixedStep() => _stepWorld.Physics.RunFixedSteps(0.01f);
+
+    /// <summary>A fixed step right after the object tree changed (a clone, a toggle), when bodies are matched to colliders again.</summary>
+    [Benchmark]
+    public void FixedStepAfterTreeChange()
+    {
+        _toggled.SetActive(!_toggled.ActiveSelf);
+        _stepWorld.Physics.RunFixedSteps(0.01f);
+    }
+
+    /// <summary>The same tree change with FixedUpdate only: the share of the step the engine core takes.</summary>
+    [Benchmark]
+    public void TreeChangeWithoutPhysics()
+    {
+        _toggled.SetActive(!_toggled.ActiveSelf);
+        _stepWorld.Lifecycle.RunFixedUpdate();
+    }
 
     [Benchmark(OperationsPerInvoke = RayCount)]
     public int GroundRay()

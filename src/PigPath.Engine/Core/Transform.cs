@@ -176,6 +176,7 @@ public sealed class Transform : Component
         }
         Invalidate();
         World.StructureChanged();
+        Physics.PhysicsWorld.ParentChanged(this);
         bool isActive = GameObject.ActiveInHierarchy;
         if (wasActive != isActive && !GameObject.IsTemplate) World.Lifecycle.ActivationChanged(GameObject, isActive);
     }

@@ -40,12 +40,7 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            if (_physics is not null)
-            {
-                _physics.EnsureBodies();
-                return _body;
-            }
-            return PhysicsWorld.FindBody(this);
+            return _physics is not null ? _body : PhysicsWorld.FindBody(this);
         }
     }
 

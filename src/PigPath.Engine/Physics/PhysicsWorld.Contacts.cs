@@ -200,7 +200,8 @@ public sealed partial class PhysicsWorld
 
     private void DeliverTo(GameObject go, in PhysicsEvent e)
     {
-        if (go._pendingDestroy || go._destroyed || !go.ActiveInHierarchy) return;
+        // Objects of a scene being unloaded are torn down without hearing their contacts end.
+        if (go._pendingDestroy || go._destroyed || go.Scene is { IsLoaded: false } || !go.ActiveInHierarchy) return;
         bool trigger = e.Kind <= PhysicsEventKind.TriggerExit;
         var wanted = trigger ? BehaviourCallbacks.Triggers : BehaviourCallbacks.Collisions;
         var comps = go._components;

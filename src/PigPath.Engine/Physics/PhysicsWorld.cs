@@ -6,7 +6,10 @@ namespace PigPath.Engine.Physics;
 /// Colliders, queries and rigid bodies of one world. Colliders sit in a uniform grid that keeps
 /// ray casts and overlap tests cheap; bodies are advanced in fixed steps of 0.01 s, after which
 /// trigger overlaps and collision contacts are compared with the previous step to raise enter,
-/// stay and exit callbacks on the behaviours of both objects.
+/// stay and exit callbacks on the behaviours of both objects (and of the body's object, when the
+/// collider sits on a child of it). Contacts need a rigid body, dynamic or kinematic, on at least
+/// one side: two static colliders never report each other, so the level's own blocks and the
+/// triggers built into them stay quiet until a pig or another body arrives.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -34,8 +37,7 @@ public sealed partial class PhysicsWorld
 
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<ConstantForce> _constantForces = new();
-    private bool _bodiesStale = true;
-    private int _bodiesBuiltAt = int.MinValue;
+    private bool _inertiaStale;
 
     private readonly uint[] _layerCollides = new uint[32];
 
@@ -122,7 +124,8 @@ public sealed partial class PhysicsWorld
         c._shapeVersion = int.MinValue;
         c._dirty = true;
         _dirty.Add(c);
-        _bodiesStale = true;
+        c._body = null;
+        Attach(c, FindBody(c));
     }
 
     internal void Unregister(Collider c)
@@ -148,10 +151,7 @@ public sealed partial class PhysicsWorld
         c._dirty = false;
         // Exits first, while the collider still knows its body, so the body's object hears them too.
         EndContactsOf(c);
-        var body = c._body;
-        c._body = null;
-        body?._colliders.Remove(c);
-        _bodiesStale = true;
+        Attach(c, null);
     }
 
     internal void Register(Rigidbody b)
@@ -161,7 +161,10 @@ public sealed partial class PhysicsWorld
         b._lastPosition = b.Transform.Position;
         b._pointVelocity = Vector3.Zero;
         _bodies.Add(b);
-        _bodiesStale = true;
+        b._inertiaStale = true;
+        _inertiaStale = true;
+        // Colliders below that moved with an outer body (or none) now move with this one.
+        Rematch(b.Transform);
     }
 
     internal void Unregister(Rigidbody b)
@@ -169,10 +172,50 @@ public sealed partial class PhysicsWorld
         if (b._physics != this) return;
         b._physics = null;
         _bodies.Remove(b);
-        foreach (var c in b._colliders) if (c._body == b) c._body = null;
-        b._colliders.Clear();
+        // Its colliders fall to the next body up, or turn static.
+        while (b._colliders.Count > 0)
+        {
+            var c = b._colliders[^1];
+            Attach(c, FindBody(c));
+            if (ReferenceEquals(c._body, b)) { b._colliders.RemoveAt(b._colliders.Count - 1); c._body = null; }
+        }
         b.ClearForces();
-        _bodiesStale = true;
+    }
+
+    /// <summary>Called when a transform moves under another parent: its colliders may change bodies.</summary>
+    internal static void ParentChanged(Transform t)
+    {
+        var physics = t.GameObject.World.Physics;
+        if (physics._colliders.Count > 0) physics.Rematch(t);
+    }
+
+    /// <summary>Matches the colliders of a subtree to the bodies they now move with.</summary>
+    private void Rematch(Transform t)
+    {
+        var cols = t._colliders;
+        if (cols is not null)
+            for (int i = 0; i < cols.Count; i++)
+                if (cols[i]._physics == this) Attach(cols[i], FindBody(cols[i]));
+        var children = t._children;
+        for (int i = 0; i < children.Count; i++) Rematch(children[i]);
+    }
+
+    private void Attach(Collider c, Rigidbody? body)
+    {
+        var old = c._body;
+        if (ReferenceEquals(old, body)) return;
+        if (old is not null)
+        {
+            old._colliders.Remove(c);
+            old._inertiaStale = true;
+        }
+        c._body = body;
+        if (body is not null)
+        {
+            body._colliders.Add(c);
+            body._inertiaStale = true;
+        }
+        _inertiaStale = true;
     }
 
     internal void Register(ConstantForce f)
@@ -299,22 +342,18 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
-    /// <summary>Matches colliders to the bodies they move with, after any change of the object tree.</summary>
+    /// <summary>Recomputes the inertia of bodies whose colliders changed.</summary>
     internal void EnsureBodies()
     {
-        int version = _world.StructureVersion;
-        if (!_bodiesStale && _bodiesBuiltAt == version) return;
-        _bodiesStale = false;
-        _bodiesBuiltAt = version;
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i]._colliders.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
+        if (!_inertiaStale) return;
+        _inertiaStale = false;
+        for (int i = 0; i < _bodies.Count; i++)
         {
-            var c = _colliders[i];
-            var b = FindBody(c);
-            c._body = b;
-            b?._colliders.Add(c);
+            var b = _bodies[i];
+            if (!b._inertiaStale) continue;
+            b._inertiaStale = false;
+            ComputeInertia(b);
         }
-        for (int i = 0; i < _bodies.Count; i++) ComputeInertia(_bodies[i]);
     }
 
     private void ComputeInertia(Rigidbody b)

@@ -29,6 +29,7 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 _torque, _angularAcceleration, _angularImpulse, _angularVelocityChange;
     internal Vector3 _inertiaPerMass = new(1f / 6f);
     internal bool _warnedMass;
+    internal bool _inertiaStale = true;
 
     /// <summary>World velocity in units per second.</summary>
     public Vector3 Velocity { get; set; }

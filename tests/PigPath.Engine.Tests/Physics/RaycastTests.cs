@@ -72,6 +72,11 @@ public class RaycastTests
             w.Destroy(Box(w, "Doomed", new(0, 0, 5), new(2, 2, 2)).GameObject);
             Box(w, "Kept", new(0, 0, 10), new(2, 2, 2));
         }, Vector3.Zero, Fwd, "Kept", 9f, -Vector3.UnitZ),
+        new("a collider scaled to zero is not hit", w =>
+        {
+            Box(w, "Hidden", new(0, 0, 5), new(2, 2, 2)).Transform.LocalScale = Vector3.Zero;
+            Box(w, "Shown", new(0, 0, 10), new(2, 2, 2));
+        }, Vector3.Zero, Fwd, "Shown", 9f, -Vector3.UnitZ),
         new("zero direction hits nothing", w => Box(w, "A", Vector3.Zero, new(2, 2, 2)), new(0, 0, -5), Vector3.Zero, null),
         new("direction shorter than 1e-5 hits nothing", w => Box(w, "A", Vector3.Zero, new(2, 2, 2)), new(0, 0, -5), new(0, 0, 9e-6f), null),
         new("a long direction is normalised", w => Box(w, "A", new(0, 0, 10), new(2, 2, 2)), Vector3.Zero, new(0, 0, 50), "A", 9f, -Vector3.UnitZ),

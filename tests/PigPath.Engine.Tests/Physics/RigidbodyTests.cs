@@ -235,6 +235,40 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Colliders_move_with_the_nearest_enabled_body_as_the_tree_changes()
+    {
+        var tw = new TestWorld();
+        var w = tw.World;
+        var outer = w.CreateObject("Outer");
+        var outerBody = outer.AddComponent<Rigidbody>();
+        var inner = w.CreateObject("Inner", outer.Transform);
+        var shell = inner.AddComponent<SphereCollider>();
+        Assert.Same(outerBody, shell.AttachedRigidbody);
+
+        var innerBody = inner.AddComponent<Rigidbody>();    // a body added later takes its colliders over
+        Assert.Same(innerBody, shell.AttachedRigidbody);
+        innerBody.Enabled = false;                         // and hands them back when it goes
+        Assert.Same(outerBody, shell.AttachedRigidbody);
+        w.Destroy(innerBody);
+        tw.Step();
+        Assert.Same(outerBody, shell.AttachedRigidbody);
+
+        var loose = w.CreateObject("Loose");
+        var block = loose.AddComponent<BoxCollider>();
+        Assert.Null(block.AttachedRigidbody);
+        loose.Transform.SetParent(outer.Transform);         // re-parented under a body: moves with it
+        Assert.Same(outerBody, block.AttachedRigidbody);
+        loose.Transform.SetParent(null);                    // and out again: static
+        Assert.Null(block.AttachedRigidbody);
+
+        outerBody.UseGravity = false;
+        outerBody.Velocity = new Vector3(1, 0, 0);
+        tw.Step(30);
+        Assert.True(shell.Bounds.Center.X > 0.9f);
+        Assert.Equal(Vector3.Zero, block.Bounds.Center);
+    }
+
+    [Fact]
     public void A_disabled_body_stops_moving_and_its_colliders_turn_static()
     {
         var tw = new TestWorld();

@@ -112,6 +112,41 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Loading_another_scene_ends_contacts_quietly_for_the_old_scene_and_with_exit_for_kept_objects()
+    {
+        var tw = new TestWorld();
+        var w = tw.World;
+        ContactLog zoneLog = null!, pigLog = null!, keptLog = null!;
+        tw.LoadScene("Level", world =>
+        {
+            var zone = Box(world, "Zone", Vector3.Zero, new(4, 4, 4));
+            zone.IsTrigger = true;
+            zoneLog = zone.GameObject.AddComponent<ContactLog>();
+            var pig = Sphere(world, "Pig", Vector3.Zero, 0.5f);
+            Body(pig, gravity: false);
+            pigLog = pig.GameObject.AddComponent<ContactLog>();
+            var kept = Sphere(world, "Kept", new(1.5f, 0, 0), 0.4f);
+            Body(kept, gravity: false);
+            keptLog = kept.GameObject.AddComponent<ContactLog>();
+            world.DontDestroyOnLoad(kept.GameObject);
+        });
+        w.Scenes.Register("Hub", 1, _ => { });
+        tw.Step(2);
+        Assert.Equal(new[] { "TriggerEnter:Zone" }, pigLog.Changes);
+        Assert.Equal(new[] { "TriggerEnter:Zone" }, keptLog.Changes);
+
+        w.Scenes.Load("Hub");
+        tw.Step(3);
+
+        Assert.Equal(new[] { "TriggerEnter:Zone" }, pigLog.Changes);
+        Assert.Equal(new[] { "TriggerEnter:Pig", "TriggerEnter:Kept" }, zoneLog.Changes);
+        Assert.Equal(new[] { "TriggerEnter:Zone", "TriggerExit:Zone" }, keptLog.Changes);
+        Assert.Empty(tw.Lines(Diagnostics.LogLevel.Error));
+        Assert.Equal(1, w.Physics.ColliderCount);
+        Assert.Equal(1, w.Physics.BodyCount);
+    }
+
+    [Fact]
     public void A_trigger_enabled_again_around_a_body_raises_a_fresh_enter()
     {
         var s = new Scene(new(0, 0, 0));
