@@ -20,11 +20,15 @@ public struct ColorBlock
         Multiplier = 1f,
     };
 
-    public readonly Color For(SelectionState state) => (state switch
+    public readonly Color For(SelectionState state)
     {
-        SelectionState.Highlighted => Highlighted,
-        SelectionState.Pressed => Pressed,
-        SelectionState.Disabled => Disabled,
-        _ => Normal,
-    }) * Multiplier;
+        var c = state switch
+        {
+            SelectionState.Highlighted => Highlighted,
+            SelectionState.Pressed => Pressed,
+            SelectionState.Disabled => Disabled,
+            _ => Normal,
+        };
+        return Multiplier == 1f ? c : c * Multiplier;
+    }
 }

@@ -26,7 +26,10 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public Color CurrentTint => Colors.For(State);
 
-    internal Graphic? EffectiveTarget => TargetGraphic.IsAlive() ? TargetGraphic : GetComponent<Graphic>();
+    public RectTransform? RectTransform => GetComponent<RectTransform>();
+
+    // The state for an object already known to be active and enabled.
+    internal SelectionState ActiveState => _pressed ? SelectionState.Pressed : _hovered ? SelectionState.Highlighted : SelectionState.Normal;
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {

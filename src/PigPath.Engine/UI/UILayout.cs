@@ -40,10 +40,10 @@ internal static class UILayout
         return Child(Resolve(parent), t);
     }
 
-    public static UISpace Child(in UISpace parent, Transform t)
+    public static UISpace Child(in UISpace parent, Transform t) => Child(parent, t, t.GameObject.GetComponent<RectTransform>());
+
+    public static UISpace Child(in UISpace parent, Transform t, RectTransform? rt)
     {
-        var go = t.GameObject;
-        var rt = go.GetComponent<RectTransform>();
         var ls = t.LocalScale;
         var s = new Vector2(ls.X, ls.Y);
         Vector2 pos;

@@ -31,9 +31,8 @@ public sealed class UISystem
     private int _canvasRegistrations;
     private readonly List<UIDrawItem> _items = new(256);
     private readonly List<int> _raycastable = new(256);
-    private readonly List<Selectable> _selectables = new(64);
+    private readonly List<(Selectable Selectable, Graphic? Own)> _selectables = new(64);
     private readonly List<Toggle> _toggles = new(16);
-    private readonly List<(Transform T, UISpace Parent)> _stack = new(64);
 
     private readonly PointerState[] _mouse = { new(-1, PointerButton.Left), new(-2, PointerButton.Right), new(-3, PointerButton.Middle) };
     private readonly Dictionary<int, PointerState> _touches = new();
@@ -72,8 +71,21 @@ public sealed class UISystem
     public IReadOnlyList<UIDrawItem> PrepareDraw()
     {
         Layout();
+        _drawnVersion = _world.StructureVersion;
+        _drawnWidth = _world.Screen.Width;
+        _drawnHeight = _world.Screen.Height;
+        _drawnLayoutValid = true;
         return _items;
     }
+
+    // The pointers of the next frame are tested against what the host last drew, as the player
+    // saw it, unless objects or the screen changed since.
+    private bool _drawnLayoutValid;
+    private int _drawnVersion, _drawnWidth, _drawnHeight;
+
+    private bool DrawnLayoutStillHolds() =>
+        _drawnLayoutValid && _drawnVersion == _world.StructureVersion
+        && _drawnWidth == _world.Screen.Width && _drawnHeight == _world.Screen.Height;
 
     internal void AddCanvas(Canvas canvas)
     {
@@ -100,23 +112,10 @@ public sealed class UISystem
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
             var root = UILayout.RootSpace(canvas);
             if (root.IsHidden) continue;
-            float factor = canvas.ScaleFactor;
-            Collect(canvas.GameObject, root, canvas, factor, centre);
-            _stack.Clear();
-            PushChildren(canvas.Transform, root);
-            while (_stack.Count > 0)
-            {
-                var (t, parent) = _stack[^1];
-                _stack.RemoveAt(_stack.Count - 1);
-                var go = t.GameObject;
-                if (!go.ActiveSelf || go.IsPendingDestroy) continue;
-                var nested = go.GetComponent<Canvas>();
-                if (nested is not null && !nested.Enabled) continue;
-                var space = UILayout.Child(parent, t);
-                if (space.IsHidden) continue;
-                Collect(go, space, canvas, factor, centre);
-                PushChildren(t, space);
-            }
+            var pass = new Pass(canvas, canvas.ScaleFactor, centre);
+            Collect(canvas.GameObject._components, root, pass);
+            var children = canvas.Transform._children;
+            for (int i = 0; i < children.Count; i++) Visit(children[i], root, pass);
         }
 
         for (int i = 0; i < _items.Count; i++)
@@ -127,9 +126,9 @@ public sealed class UISystem
         }
         for (int i = 0; i < _selectables.Count; i++)
         {
-            var s = _selectables[i];
-            var target = s.EffectiveTarget;
-            if (target is not null) target._tint = s.CurrentTint;
+            var (s, own) = _selectables[i];
+            var target = s.TargetGraphic.IsAlive() ? s.TargetGraphic : own;
+            if (target is not null) target._tint = s.Colors.For(s.Interactable ? s.ActiveState : SelectionState.Disabled);
         }
         for (int i = 0; i < _toggles.Count; i++)
         {
@@ -138,32 +137,54 @@ public sealed class UISystem
         }
     }
 
-    private void PushChildren(Transform t, in UISpace space)
-    {
-        var children = t.Children;
-        for (int i = children.Count - 1; i >= 0; i--) _stack.Add((children[i], space));
-    }
+    private readonly record struct Pass(Canvas Canvas, float Factor, Vector2 Centre);
 
-    private void Collect(GameObject go, in UISpace space, Canvas canvas, float factor, Vector2 centre)
+    // Depth first, parents before children, siblings in order: the drawing order.
+    private void Visit(Transform t, in UISpace parent, in Pass pass)
     {
-        var comps = go.Components;
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsPendingDestroy) return;
+        var comps = go._components;
+        RectTransform? rt = null;
         for (int i = 0; i < comps.Count; i++)
         {
-            switch (comps[i])
+            var c = comps[i];
+            if (c is RectTransform r) rt = r;
+            else if (c is Canvas nested && !nested.Enabled) return;
+        }
+        var space = UILayout.Child(parent, t, rt);
+        if (space.IsHidden) return;
+        Collect(comps, space, pass);
+        var children = t._children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], space, pass);
+    }
+
+    private void Collect(List<Component> comps, in UISpace space, in Pass pass)
+    {
+        Graphic? first = null;
+        int selectablesBefore = _selectables.Count;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is Transform or RectTransform or Canvas) continue;
+            // The sealed kinds first: an exact type test is cheaper than a walk up the bases.
+            if (c is Image or Text || c is Graphic)
             {
-                case Graphic g when g.Enabled && !g.IsPendingDestroy:
-                    if (g.RaycastTarget) _raycastable.Add(_items.Count);
-                    _items.Add(new UIDrawItem(g, UILayout.ToScreen(space.CanvasRect, centre, factor), canvas, factor, space.Scale));
-                    break;
-                case Toggle t when t.Enabled:
-                    _selectables.Add(t);
-                    _toggles.Add(t);
-                    break;
-                case Selectable s when s.Enabled:
-                    _selectables.Add(s);
-                    break;
+                var g = (Graphic)c;
+                if (!g.Enabled || g.IsPendingDestroy) continue;
+                first ??= g;
+                if (g.RaycastTarget) _raycastable.Add(_items.Count);
+                _items.Add(new UIDrawItem(g, UILayout.ToScreen(space.CanvasRect, pass.Centre, pass.Factor), pass.Canvas, pass.Factor, space.Scale));
+            }
+            else if ((c is Button or Slider or Toggle || c is Selectable) && ((Selectable)c).Enabled)
+            {
+                _selectables.Add(((Selectable)c, null));
+                if (c is Toggle toggle) _toggles.Add(toggle);
             }
         }
+        // The widget's own graphic is the first graphic on its object.
+        if (first is not null)
+            for (int i = selectablesBefore; i < _selectables.Count; i++) _selectables[i] = (_selectables[i].Selectable, first);
     }
 
     private void SortCanvases()
@@ -241,7 +262,8 @@ public sealed class UISystem
 
     internal void ProcessPointers()
     {
-        Layout();
+        if (!DrawnLayoutStillHolds()) Layout();
+        _drawnLayoutValid = false;
         var input = _world.Input;
         double now = _world.Time.RealtimeAsDouble;
 

@@ -93,3 +93,38 @@ public class HitTestTests
         Assert.Equal(new[] { "A", "A1", "B" }, names);
     }
 }
+
+public class DrawnLayoutTests
+{
+    [Fact]
+    public void Pointers_hit_what_the_host_last_drew_until_objects_change()
+    {
+        var tw = World();
+        var canvas = Canvas(tw);
+        var button = Button(canvas, "A", new(100, 100));
+        int presses = 0;
+        button.OnPress.AddListener(() => presses++);
+        var rt = button.RectTransform!;
+
+        // Moved after drawing: the player still sees it in the middle and presses there.
+        tw.World.UI.PrepareDraw();
+        rt.AnchoredPosition = new Vector2(400, 0);
+        tw.Script!.Click(1, new Vector2(640, 360));
+        tw.Step(2);
+        Assert.Equal(1, presses);
+
+        // Without a drawn frame in between, the pointer meets the new layout.
+        tw.Script.Click(3, new Vector2(640, 360));
+        tw.Step(2);
+        Assert.Equal(1, presses);
+
+        // A change of the objects (here a new one) makes the drawn layout stale.
+        rt.AnchoredPosition = Vector2.Zero;
+        tw.World.UI.PrepareDraw();
+        rt.AnchoredPosition = new Vector2(400, 0);
+        tw.World.CreateObject("Other", canvas.Transform);
+        tw.Script.Click(5, new Vector2(640, 360));
+        tw.Step(2);
+        Assert.Equal(1, presses);
+    }
+}
