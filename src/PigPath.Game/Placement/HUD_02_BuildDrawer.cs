@@ -34,6 +34,7 @@ public sealed class HUD_02_BuildDrawer : Graph<HUD_02_BuildDrawer_Component>
     private readonly Delay _cloneWait;
     private readonly Delay _chainStep;
     private readonly Delay _blockUpdate;
+    private readonly Action _dragStep;
 
     private bool _blockPlaced;
     private GameObject? _environment;
@@ -59,6 +60,7 @@ public sealed class HUD_02_BuildDrawer : Graph<HUD_02_BuildDrawer_Component>
         _cloneWait = NewDelay(CloneBlock);
         _chainStep = NewDelay(FinishPlacement);
         _blockUpdate = NewDelay(() => Send(EventNames.BlockUpdate, SendGroup.All));
+        _dragStep = DragStep;
     }
 
     protected override void AttachOtherListeners()
@@ -77,7 +79,7 @@ public sealed class HUD_02_BuildDrawer : Graph<HUD_02_BuildDrawer_Component>
             if (Vars.Drag_Bool && !_blockPlaced) Release();
             return;
         }
-        _dragGate.Pass(DragStep);
+        _dragGate.Pass(_dragStep);
     }
 
     // ------------------------------------------------------------------ the drag
@@ -96,8 +98,7 @@ public sealed class HUD_02_BuildDrawer : Graph<HUD_02_BuildDrawer_Component>
         if (Vars.Drag_Parent.IsAlive())
             Vars.Drag_Parent!.Transform.LocalPosition = DrawerZone.DragCanvasPosition(x01, y01);
 
-        var iconHolder = ChildPath.Get(Vars.Current_Block, 0);
-        Vars.Current_Block_Icon = ChildPath.Get(iconHolder, 0);
+        Vars.Current_Block_Icon = FirstChild(FirstChild(Vars.Current_Block));
         if (Vars.Current_Block_Icon is null) return;
         DrawerWidgets.SetImageSprite(Vars.Drag_Icon, DrawerWidgets.ImageSprite(Vars.Current_Block_Icon));
 
@@ -140,7 +141,7 @@ public sealed class HUD_02_BuildDrawer : Graph<HUD_02_BuildDrawer_Component>
 
     private void TypeTest(GameObject cell)
     {
-        Vars.Icon = ChildPath.Get(Vars.BlockHilight, 0);
+        Vars.Icon = FirstChild(Vars.BlockHilight);
         if (Vars.Icon is null) return;
         bool allowed = PlacementRules.Allows(cell.Name, Vars.block_index);
         Vars.PrefabHit = allowed;
@@ -150,8 +151,8 @@ public sealed class HUD_02_BuildDrawer : Graph<HUD_02_BuildDrawer_Component>
     /// <summary>The block's icon stands on the cell, with the invalid mark over it when it may not go there.</summary>
     private void ShowLook(bool valid)
     {
-        var icon = ChildPath.Get(Vars.BlockHilight, 0);
-        var mark = ChildPath.Get(icon, 0);
+        var icon = FirstChild(Vars.BlockHilight);
+        var mark = FirstChild(icon);
         if (mark is null) return;
         Vars.Icon = icon;
         DrawerWidgets.SetRendererSprite(mark, valid ? Vars.Nothing_Sprite : Vars.X_Sprite);
@@ -295,7 +296,7 @@ public sealed class HUD_02_BuildDrawer : Graph<HUD_02_BuildDrawer_Component>
         if (!button.IsAlive()) return;
         var t = button!.Transform;
         var countHolder = t.ChildCount > 0 ? t.GetChild(t.ChildCount - 1).GameObject : null;
-        Vars.BlockNumberText = ChildPath.Get(countHolder, 0);
+        Vars.BlockNumberText = FirstChild(countHolder);
         var label = Vars.BlockNumberText;
         if (label is null) return;
         if (!CountLabel.TryTakeOne(DrawerWidgets.LabelText(label), out var text, out bool hidden, out bool empty))
@@ -305,6 +306,12 @@ public sealed class HUD_02_BuildDrawer : Graph<HUD_02_BuildDrawer_Component>
         }
         DrawerWidgets.SetLabelText(label, text);
         if (hidden) DrawerWidgets.HideLabel(label);
-        if (empty) DrawerWidgets.GreyOut(ChildPath.Get(button, 0, 0), Vars.GrayScale);
+        if (empty) DrawerWidgets.GreyOut(FirstChild(FirstChild(button)), Vars.GrayScale);
+    }
+
+    private static GameObject? FirstChild(GameObject? obj)
+    {
+        var t = obj?.Transform;
+        return t is not null && t.ChildCount > 0 ? t.GetChild(0).GameObject : null;
     }
 }

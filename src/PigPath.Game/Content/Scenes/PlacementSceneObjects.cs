@@ -49,14 +49,15 @@ internal static class PlacementSceneObjects
 
     public static void Build(World world)
     {
-        var sprites = IconSprites(world);
+        IconSprites(world);
         var nothing = DrawerArt.Nothing();
         var cross = DrawerArt.Cross();
 
         var environment = world.Find(EnvironmentName) ?? world.CreateObject(EnvironmentName);
         var reset = world.Find(HUD_02_BuildDrawer.LevelResetName) ?? world.CreateObject(HUD_02_BuildDrawer.LevelResetName);
-        var undo = reset.GetComponent<HUD_13_Undo_Component>() ?? reset.AddComponent<HUD_13_Undo_Component>();
-        _ = undo;
+        // The undo counter and the undo button's state on one object, so placement raises the
+        // counter the button reads.
+        if (reset.GetComponent<HUD_13_Undo_Component>() is null) reset.AddComponent<HUD_13_Undo_Component>();
         if (world.Find(HUD_02_BuildDrawer.ToggleColliderName) is null)
             world.CreateObject(HUD_02_BuildDrawer.ToggleColliderName).AddComponent<ToggleCollider>();
 
@@ -92,7 +93,6 @@ internal static class PlacementSceneObjects
         drawer.UndoButtonScript = reset;
         drawer.Prefab_Strings = Enumerable.Range(0, Buttons + 1).Select(t => t == 0 ? "" : PlacementTemplates.BlockName(t)).ToArray();
         drawer.Spawn_Prefabs = Enumerable.Range(0, Buttons + 1).Select(t => t == 0 ? null : PlacementTemplates.Get(world, t)).ToArray();
-        _ = sprites;
     }
 
     // ------------------------------------------------------------------ the drawer
@@ -156,10 +156,9 @@ internal static class PlacementSceneObjects
     }
 
     /// <summary>The icon sources: child t carries the picture of block type t; child 0 is never used.</summary>
-    private static Sprite?[] IconSprites(World world)
+    private static void IconSprites(World world)
     {
         var holder = world.CreateObject(DrawerSpritesName);
-        var sprites = new Sprite?[Buttons + 1];
         for (int t = 0; t <= Buttons; t++)
         {
             var source = world.CreateObject("BlockSprite" + t, holder.Transform);
@@ -168,10 +167,9 @@ internal static class PlacementSceneObjects
             if (template is not null)
             {
                 var texture = BlockIconRenderer.Render(template, IconSize, template.Name + "Icon");
-                image.Sprite = sprites[t] = Sprite.Of(texture, texture.Name);
+                image.Sprite = Sprite.Of(texture, texture.Name);
             }
         }
-        return sprites;
     }
 
     // ------------------------------------------------------------------ in the level
