@@ -117,6 +117,7 @@ public class LevelContentTests
             ObjectNames.WaterBlocks, ObjectNames.BuildBlocks, ObjectNames.NoBuildBlocks, ObjectNames.LevelValues, ObjectNames.BuilderGrid,
             ObjectNames.HintStorage, ObjectNames.Hint, ObjectNames.LevelGenerator, ObjectNames.ScoreManager, ObjectNames.DrawerSet,
             ObjectNames.Start, ObjectNames.StartPad, ObjectNames.End, ObjectNames.EndPad, ObjectNames.GoogleSheets,
+            ObjectNames.Tutorial, ObjectNames.TutorialText,
         };
         foreach (var name in names) Assert.True(_t.World.Find(name) is not null, $"the gameplay scene has no \"{name}\"");
 
@@ -141,6 +142,9 @@ public class LevelContentTests
         var sheets = _t.World.Find(ObjectNames.GoogleSheets)!;
         Assert.NotNull(sheets.GetComponent<CloudSheetsConnector>());
         Assert.NotEmpty(sheets.GetComponent<GoogleSheets>()!.Translations);
+        var panel = _t.World.Find(ObjectNames.Tutorial)!.GetComponent<PigPath.Engine.Animation.Animator>()!;
+        Assert.True(panel.HasParameter("Tutorial"));
+        Assert.NotNull(_t.World.Find(ObjectNames.TutorialText)!.GetComponent<TextManager>());
     }
 
     [Fact]

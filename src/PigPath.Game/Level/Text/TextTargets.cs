@@ -15,6 +15,10 @@ internal static class TextTargets
             mesh.Text = text;
             return true;
         }
-        return false;
+        var label = go.GetComponent<PigPath.Engine.UI.Text>();
+        if (label is null) return false;
+        if (font is not null) label.Font = font;
+        label.Content = text;
+        return true;
     }
 }

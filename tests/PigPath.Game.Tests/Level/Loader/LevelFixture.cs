@@ -29,6 +29,7 @@ internal sealed class LevelFixture
         T.LoadScene(SceneName, w =>
         {
             LevelSceneObjects.Build(w);
+            w.CreateObject(ObjectNames.DrawerSet).AddComponent<PigPath.Game.Placement.GP_23_BlockDrawerSet_Component>();
             foreach (var name in new[] { ObjectNames.Start, ObjectNames.StartPad, ObjectNames.End, ObjectNames.EndPad }) w.CreateObject(name);
             var ear = w.CreateObject("Ear");
             w.Events.On(ear, EventNames.LevelStart, () => Broadcasts.Add(EventNames.LevelStart));

@@ -135,6 +135,31 @@ public class LocalisationTests
     }
 
     [Theory]
+    [InlineData(1, "Latin", "a\nb")]
+    [InlineData(3, "Cjk", "c")]
+    [InlineData(7, "Cjk", "r")]
+    [InlineData(10, "Cjk", "pl\nx")]
+    public void An_interface_text_takes_the_cjk_font_for_polish_too(int language, string font, string text)
+    {
+        var t = new TestWorld();
+        t.World.Prefs.SetInt(PrefKeys.CurrentLanguage, language);
+        PigPath.Engine.UI.Text label = null!;
+        t.LoadScene("Text", w =>
+        {
+            var sheets = w.CreateObject(ObjectNames.GoogleSheets).AddComponent<GoogleSheets>();
+            sheets.Translations.Add(new TranslationStorage("a/b", "j", "c", "g", "f", "k", "r", "s", "p", "pl/x"));
+            var go = w.CreateObject("Label");
+            label = go.AddComponent<PigPath.Engine.UI.Text>();
+            var manager = go.AddComponent<TextManager>();
+            manager.BaseFont = new Font("Latin");
+            manager.CJKFont = new Font("Cjk");
+        });
+        t.Step();
+        Assert.Equal(font, label.Font!.Name);
+        Assert.Equal(text, label.Content);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(11)]
     [InlineData(-2)]
@@ -207,5 +232,18 @@ public class LocalisationTests
         receiver.Enabled = true;
         f.Arrows.GetComponent<LanguageSwap>()!.CycleLanguageRight();
         Assert.Equal("你好", f.Mesh.Text);
+    }
+
+    [Fact]
+    public void A_language_image_is_chosen_when_it_starts_and_keeps_it_through_an_arrow_press()
+    {
+        var f = new Fixture(Languages.French);
+        var image = f.Arrows.AddComponent<PigPath.Engine.UI.Image>();
+        var swap = f.Arrows.AddComponent<LanguageGraphicSwap>();
+        for (int i = 0; i <= 10; i++) swap.LanguageGraphics.Add(new Sprite("flag" + i, new Texture("t", 2, 2)));
+        f.T.Step();
+        Assert.Equal("flag5", image.Sprite!.Name);
+        f.Arrows.GetComponent<LanguageSwap>()!.CycleLanguageRight();
+        Assert.Equal("flag5", image.Sprite!.Name);
     }
 }
