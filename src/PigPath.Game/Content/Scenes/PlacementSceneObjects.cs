@@ -32,7 +32,6 @@ namespace PigPath.Game.Content.Scenes;
 internal static class PlacementSceneObjects
 {
     public const int Buttons = 12;
-    public const int IconSize = 128;
     public const string DrawerCanvasName = "DrawerCanvas";
     public const string EnvironmentName = "ENVIRONMENT";
     public const string DrawerSpritesName = GP_23_BlockDrawerSet.DrawerSpritesName;
@@ -162,13 +161,7 @@ internal static class PlacementSceneObjects
         for (int t = 0; t <= Buttons; t++)
         {
             var source = world.CreateObject("BlockSprite" + t, holder.Transform);
-            var template = t == 0 ? null : PlacementTemplates.Get(world, t);
-            var image = source.AddComponent<Image>();
-            if (template is not null)
-            {
-                var texture = BlockIconRenderer.Render(template, IconSize, template.Name + "Icon");
-                image.Sprite = Sprite.Of(texture, texture.Name);
-            }
+            source.AddComponent<Image>().Sprite = t == 0 ? null : PlacementTemplates.Icon(world, t);
         }
     }
 

@@ -39,6 +39,12 @@ internal static class PlacementTemplates
 
     public static GameObject? Get(World world, int type) => world.Resources.Load<GameObject>(Folder + BlockName(type));
 
+    /// <summary>The drawer icon of a block type, drawn from its template once at start-up; null without a template.</summary>
+    public static Sprite? Icon(World world, int type) => world.Resources.Load<Sprite>(Folder + BlockName(type) + IconSuffix);
+
+    public const string IconSuffix = "Icon";
+    public const int IconSize = 128;
+
     public static void Register(World world)
     {
         var looks = new BlockLooks();
@@ -46,6 +52,8 @@ internal static class PlacementTemplates
         {
             var template = Build(world, type, looks);
             world.Resources.Register(Folder + template.Name, template);
+            var texture = BlockIconRenderer.Render(template, IconSize, template.Name + IconSuffix);
+            world.Resources.Register(Folder + template.Name + IconSuffix, Sprite.Of(texture, texture.Name));
         }
     }
 
