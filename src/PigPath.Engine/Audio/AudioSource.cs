@@ -118,7 +118,7 @@ public sealed class AudioSource : Behaviour
             _warnedNoClip = true;
             return false;
         }
-        if (!IsActiveAndEnabled)
+        if (!IsActiveAndEnabled || GameObject.IsTemplate)
         {
             if (!_warnedDisabled) World.Log.Warning($"{call} on the audio source of '{Name}' ignored: it is disabled or inactive");
             _warnedDisabled = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PigPath.Engine.Input;
+using PigPath.Engine.Physics;
 using PigPath.Engine.Rendering;
 
 namespace PigPath.Engine.UI;
@@ -229,13 +230,17 @@ public sealed class UISystem
         return RaycastWorld(pixel, out worldPoint);
     }
 
+    /// <summary>The nearest collider through the main camera (triggers count), on the layers the camera sees.</summary>
     private GameObject? RaycastWorld(Vector2 pixel, out Vector3 point)
     {
         point = default;
         var camera = _world.Rendering.MainCamera;
         if (camera is null) return null;
-        _ = camera.ScreenPointToRay(pixel);
-        return null;
+        var ray = camera.ScreenPointToRay(pixel);
+        float reach = MathF.Max(0f, camera.FarClipPlane - camera.NearClipPlane);
+        if (!_world.Physics.Raycast(ray, out var hit, reach, camera.CullingMask, QueryTriggers.Collide)) return null;
+        point = hit.Point;
+        return hit.GameObject;
     }
 
     /// <summary>The mouse (-1) or a finger is over an interface graphic this frame.</summary>
