@@ -8,6 +8,8 @@ namespace PigPath.Engine.Physics;
 /// meets. A kinematic body is moved only by code; it pushes dynamic bodies and raises contacts.
 /// Colliders on the object and on children without a body of their own move with it.
 /// Code may write the position and rotation at any time (teleport); the velocities keep integrating.
+/// Contacts take away the part of the velocity that points into the surface (no bounce, no
+/// friction) and never turn the body, so a pig stays as upright as its code keeps it.
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {

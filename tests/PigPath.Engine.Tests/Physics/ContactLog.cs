@@ -29,16 +29,3 @@ public sealed class ContactLog : Behaviour
     /// <summary>The lines without stays, in order.</summary>
     public List<string> Changes => Lines.Where(l => !l.Contains("Stay")).ToList();
 }
-
-/// <summary>Counts fixed steps, so expectations can follow the exact number of steps taken.</summary>
-public sealed class StepCounter : Behaviour
-{
-    public int Steps;
-    public Action? EachStep;
-
-    protected internal override void FixedUpdate()
-    {
-        Steps++;
-        EachStep?.Invoke();
-    }
-}
