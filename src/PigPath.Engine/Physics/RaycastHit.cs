@@ -17,10 +17,11 @@ public readonly struct RaycastHit
     /// <summary>Unit normal of the surface that was hit, pointing back toward the ray's origin side.</summary>
     public Vector3 Normal { get; }
     public float Distance { get; }
+    /// <summary>The collider hit; null in the empty hit a missed cast leaves behind (so are the object and transform).</summary>
     public Collider Collider { get; }
-    public GameObject GameObject => Collider.GameObject;
-    public Transform Transform => Collider.Transform;
-    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+    public GameObject GameObject => Collider?.GameObject!;
+    public Transform Transform => Collider?.Transform!;
+    public Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
 
     public override string ToString() => $"{Collider?.GameObject.Name} at {Point} ({Distance})";
 }

@@ -157,6 +157,7 @@ public class RaycastTests
         if (c.Expected is null)
         {
             Assert.False(any, any ? $"hit {hit.GameObject.Name}" : "");
+            Assert.Null(hit.GameObject); // a miss leaves an empty hit that reads as nothing
             return;
         }
         Assert.True(any, "expected a hit");
