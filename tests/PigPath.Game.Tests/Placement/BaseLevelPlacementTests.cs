@@ -105,4 +105,21 @@ public class BaseLevelPlacementTests
         Assert.Equal("WaterBuildBlock", water.Tag);
         Assert.DoesNotContain(water.Transform.Children, c => c.GameObject.Name.StartsWith("BlockTemplate"));
     }
+
+    [Fact]
+    public void Tapping_a_drawer_button_places_nothing_because_the_buttons_lie_in_the_drawer_zone()
+    {
+        var p = new Play();
+        var rect = p.Button.GetComponent<RectTransform>()!.ScreenRect;
+        var screen = p.World.Screen;
+        foreach (var (x, y) in new[] { (rect.X, rect.Y), (rect.X + rect.Width, rect.Y + rect.Height) })
+            Assert.True(Game.Placement.DrawerZone.Contains(x / screen.Width, y / screen.Height), $"({x}, {y})");
+
+        int now = p.World.Time.FrameCount;
+        p.Input.Click(now + 1, p.ButtonPixel());
+        p.F.Tw.Step(30);
+        Assert.Equal("4", p.Count.Content);
+        Assert.False(p.F.Drawer.Drag_Bool);
+        Assert.Equal(8, p.F.Drawer.PlacedObjects.Length);
+    }
 }

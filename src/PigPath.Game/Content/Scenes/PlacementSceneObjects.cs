@@ -36,9 +36,13 @@ internal static class PlacementSceneObjects
     public const string EnvironmentName = "ENVIRONMENT";
     public const string DrawerSpritesName = GP_23_BlockDrawerSet.DrawerSpritesName;
 
-    /// <summary>Where the drawer stands on the screen, in fractions of the canvas.</summary>
-    public static readonly Vector2 DrawerAreaMin = new(0.2f, 0.01f);
-    public static readonly Vector2 DrawerAreaMax = new(0.8f, 0.17f);
+    /// <summary>
+    /// Where the drawer stands on the screen, in fractions of the canvas: inside the zone in which
+    /// the drag treats the pointer as over the drawer, so that pressing a button never aims at the
+    /// cell behind it.
+    /// </summary>
+    public static readonly Vector2 DrawerAreaMin = new(0.302f, 0.004f);
+    public static readonly Vector2 DrawerAreaMax = new(0.698f, 0.097f);
 
     private static readonly Color Face = Color.FromHex(0xFFF4DC);
     private static readonly Color Rim = Color.FromHex(0xE0A33A);
@@ -74,8 +78,8 @@ internal static class PlacementSceneObjects
         var tile = DrawerArt.Tile("DrawerTile", Face, Rim);
         var badge = DrawerArt.Badge("DrawerBadge", BadgeRed);
         for (int n = 1; n <= Buttons; n++) Button(world, buttons, n, drawer, tile, badge);
-        Arrow(world, canvas.GameObject, GP_23_BlockDrawerSet.RightArrowName, new Vector2(0.82f, 0.03f), new Vector2(0.87f, 0.13f));
-        Arrow(world, canvas.GameObject, "LeftArrowScaler", new Vector2(0.13f, 0.03f), new Vector2(0.18f, 0.13f));
+        Arrow(world, canvas.GameObject, GP_23_BlockDrawerSet.RightArrowName, new Vector2(0.71f, 0.02f), new Vector2(0.75f, 0.09f));
+        Arrow(world, canvas.GameObject, "LeftArrowScaler", new Vector2(0.25f, 0.02f), new Vector2(0.29f, 0.09f));
 
         var (dragParent, dragIcon) = DragIcon(world, canvas.GameObject, nothing);
         var highlight = Highlight(world, environment, nothing);
@@ -119,12 +123,12 @@ internal static class PlacementSceneObjects
         var icon = Rect(world, "Icon", iconHolder, new Vector2(0.06f, 0.06f), new Vector2(0.94f, 0.94f));
         AddImage(icon, null, raycast: true, preserveAspect: true);
 
-        var countHolder = Rect(world, "CountHolder", button, new Vector2(0.64f, 0.62f), new Vector2(0.96f, 1.02f));
+        var countHolder = Rect(world, "CountHolder", button, new Vector2(0.66f, 0.58f), new Vector2(0.98f, 1f));
         AddImage(countHolder, badge, raycast: false, preserveAspect: true);
         var count = Rect(world, "Count", countHolder, Vector2.Zero, Vector2.One);
         var text = count.AddComponent<Text>();
         text.Content = "0";
-        text.FontSize = 18;
+        text.FontSize = 13;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = Color.White;
         text.RaycastTarget = false;
@@ -220,12 +224,16 @@ internal static class PlacementSceneObjects
         var blocker = world.CreateObject(GP_23_BlockDrawerSet.BlockerName, camera?.Transform);
         blocker.Layer = Layers.DrawerSelection;
         const float distance = 10f;
+        const float wideScreen = 16f / 9f;
         float halfHeight = distance * MathF.Tan((camera?.FieldOfView ?? 50f) * MathF.PI / 360f);
-        blocker.Transform.LocalPosition = new Vector3(0f, -halfHeight * 0.84f, distance);
+        float centreY = (DrawerAreaMin.Y + DrawerAreaMax.Y) - 1f; // 2 × the middle fraction − 1
+        blocker.Transform.LocalPosition = new Vector3(0f, centreY * halfHeight, distance);
         blocker.Transform.LocalScale = GP_23_BlockDrawerSet.DrawerBlockerSizes[1];
         var box = blocker.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(halfHeight * 0.7f, halfHeight * 0.32f, 10f);
+        // At the widest table scale (3) the blocker spans the drawer's full width.
+        float drawerWidth = (DrawerAreaMax.X - DrawerAreaMin.X) * 2f * halfHeight * wideScreen;
+        box.Size = new Vector3(drawerWidth / 3f, (DrawerAreaMax.Y - DrawerAreaMin.Y) * 2f * halfHeight, 10f);
     }
 
     // ------------------------------------------------------------------ helpers
