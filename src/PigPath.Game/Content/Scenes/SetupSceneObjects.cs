@@ -19,8 +19,8 @@ namespace PigPath.Game.Content.Scenes;
 internal static class SetupSceneObjects
 {
     /// <summary>Where the play camera looks at a level laid out along +z from the start pad.</summary>
-    public static readonly Vector3 GameStartPosition = new(52.5f, 95f, -45f);
-    public static readonly Vector3 GameStartAngles = new(50f, 0f, 0f);
+    public static readonly Vector3 GameStartPosition = new(52.5f, 120f, -55f);
+    public static readonly Vector3 GameStartAngles = new(52f, 0f, 0f);
     public static readonly Vector3 CameraStartPosition = new(52.5f, 260f, -220f);
     public static readonly Vector3 CameraStartAngles = new(40f, 0f, 0f);
 
@@ -35,8 +35,9 @@ internal static class SetupSceneObjects
         var endPad = Pad(world, ObjectNames.End, ObjectNames.EndPad, EndPadCells, Color.FromHex(0xFFE27A), Color.FromHex(0xE0524D));
         EndPadCollider(world, endPad);
         Flag(world, endPad);
-        Trees(world, SetupNames.StartPadTrees, startPad, StartPadCells, new Vector3(52.5f, 0, -7.5f));
-        Trees(world, SetupNames.EndPadTrees, endPad, EndPadCells, new Vector3(52.5f, 0, 82.5f));
+        // The level runs along +z between the pads: the start pad's back row lies toward -z, the end pad's is mirrored to +z.
+        Trees(world, SetupNames.StartPadTrees, startPad, StartPadCells, new Vector3(52.5f, 0, -7.5f), backZ: 1f);
+        Trees(world, SetupNames.EndPadTrees, endPad, EndPadCells, new Vector3(52.5f, 0, 82.5f), backZ: -1f);
 
         var rail = CameraRail(world);
         var hud = world.CreateObject(SetupNames.Hud);
@@ -108,7 +109,7 @@ internal static class SetupSceneObjects
     }
 
     /// <summary>Tree tiles in a ring around a pad; the set-up asks each one to plant when the level starts.</summary>
-    private static void Trees(World world, string name, GameObject pad, Vector3[] cells, Vector3 centre)
+    private static void Trees(World world, string name, GameObject pad, Vector3[] cells, Vector3 centre, float backZ)
     {
         var tall = SetupTemplates.TallTreeTemplates(world);
         var low = SetupTemplates.LowTreeTemplates(world);
@@ -117,7 +118,7 @@ internal static class SetupSceneObjects
         var padCells = cells.Select((_, i) => pad.Transform.Find("PadCell" + (i + 1))!.GameObject).ToList();
         foreach (var offset in TileOffsets)
         {
-            var local = centre + offset;
+            var local = centre + new Vector3(offset.X, 0f, offset.Z * backZ);
             GameObject tile;
             if (template is not null)
             {
@@ -136,10 +137,10 @@ internal static class SetupSceneObjects
         }
     }
 
-    /// <summary>Tile places around a pad's centre: both sides and the far row, clear of the level in front.</summary>
+    /// <summary>Tile places around the start pad's centre: both sides and the back row, behind the pad.</summary>
     private static readonly Vector3[] TileOffsets =
     {
-        new(-25, 0, -8), new(-25, 0, 8), new(25, 0, -8), new(25, 0, 8),
+        new(-25, 0, 8), new(-25, 0, -8), new(25, 0, 8), new(25, 0, -8),
         new(-25, 0, -24), new(-9, 0, -24), new(9, 0, -24), new(25, 0, -24),
     };
 
