@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using PigPath.Desktop.Demo;
+using PigPath.Desktop.Interface;
 using PigPath.Desktop.Platform;
 using PigPath.Desktop.Rendering;
 using PigPath.Desktop.Text;
@@ -18,6 +19,8 @@ internal sealed class GameHost : IDisposable
     private World? _world;
     private FontAtlas? _font;
     private SceneRenderer? _scene;
+    private CanvasRenderer? _interface;
+    private RaylibAudio? _audio;
     private bool _windowOpen;
     private int _pacedRate = -1;
 
@@ -29,7 +32,10 @@ internal sealed class GameHost : IDisposable
         OpenWindow();
         _font = HostFonts.Load(out var fontProblem);
         if (fontProblem is not null) _world.Log.Info($"Fonts: {fontProblem}");
+        _audio = new RaylibAudio(_world.Log);
+        _world.Audio.Backend = _audio;
         _scene = new SceneRenderer(_font);
+        _interface = new CanvasRenderer(_font, _scene.Textures);
 
         string? levelScene = null;
         if (_options.Level is not null && !PigPath.Game.Level.Scene.GameLaunch.Apply(_world, _options.Level, out levelScene)) return 64;
@@ -48,6 +54,7 @@ internal sealed class GameHost : IDisposable
         var world = new World(new WorldOptions
         {
             PrefsStorage = new FilePrefsStorage(DataFolder.Resolve(_options.DataDir)),
+            InputSource = new RaylibInput(),
         });
         world.Log.Message += e => Console.WriteLine($"[{e.Frame,6}] {e.Level}: {e.Message}");
         GameContent.Install(world);
@@ -143,13 +150,9 @@ internal sealed class GameHost : IDisposable
         var world = _world!;
         Raylib.BeginDrawing();
         _scene!.Draw(world);
-        float y = 40;
-        foreach (var line in DemoTexts.Lines)
-        {
-            _font!.DrawLine(line, new Vector2(40, y), 32, new Color(40, 40, 60, 255));
-            y += 40;
-        }
+        _interface!.Draw(world);
         world.RunGui();
+        _interface.DrawOverlays(world);
         ServeScreenshots(extraShot);
         Raylib.EndDrawing();
     }
@@ -187,6 +190,9 @@ internal sealed class GameHost : IDisposable
     {
         _world?.Prefs.Save();
         _scene?.Dispose();
+        // Back to the engine's recorder, so nothing reaches the closed device.
+        if (_world is not null) _world.Audio.Backend = null!;
+        _audio?.Dispose();
         _font?.Dispose();
         if (_windowOpen) Raylib.CloseWindow();
         _windowOpen = false;

@@ -27,7 +27,7 @@ internal static class Program
             return 2;
         }
         if (options.CheckGlyphs) return GlyphCheck.Run();
-        if (options.CheckOrientation) return OrientationCheck.RunBare();
+        if (options.CheckOrientation) return OrientationCheck.RunWithRenderer();
         using var host = new GameHost(options);
         return host.Run();
     }

@@ -1,6 +1,13 @@
 using System.Numerics;
 using PigPath.Desktop.Rendering;
+using PigPath.Desktop.Text;
+using PigPath.Engine;
+using PigPath.Engine.Rendering;
 using Raylib_cs;
+using EngineColor = PigPath.Engine.Rendering.Color;
+using Image = Raylib_cs.Image;
+using Mesh = PigPath.Engine.Rendering.Mesh;
+using Material = PigPath.Engine.Rendering.Material;
 
 namespace PigPath.Desktop.Checks;
 
@@ -19,6 +26,7 @@ internal static class OrientationCheck
                 for (int x = 0; x < image.Width; x += 2)
                 {
                     var c = Raylib.GetImageColor(image, x, y);
+                    // Red, as the unlit marker is drawn: strong red, little green and blue.
                     if (c.R > 180 && c.G < 90 && c.B < 90)
                     {
                         if (x >= image.Width / 2) right++; else left++;
@@ -35,26 +43,43 @@ internal static class OrientationCheck
         });
     }
 
-    /// <summary>The check with the plain conversion, before a world is involved.</summary>
-    public static int RunBare()
+    /// <summary>
+    /// The check through the real drawing path: an engine camera at the origin looking along
+    /// +z, and a red box at +x drawn by the scene renderer.
+    /// </summary>
+    public static int RunWithRenderer()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(640, 360, "PigPath orientation check");
         try
         {
+            using var font = HostFonts.Load(out _);
+            using var renderer = new SceneRenderer(font);
+            var world = new World(new WorldOptions { Seed = 1 });
+            world.Screen.Width = 640;
+            world.Screen.Height = 360;
+            world.Scenes.Register("Orientation", 0, w =>
+            {
+                var cam = w.CreateObject("Camera").AddComponent<Camera>();
+                cam.FieldOfView = 60f;
+                cam.ClearColor = EngineColor.White;
+                var marker = w.CreateObject("Marker at +x");
+                marker.Transform.Position = new Vector3(2.5f, 0f, 8f);
+                marker.Transform.LocalScale = new Vector3(1.5f);
+                var r = marker.AddComponent<MeshRenderer>();
+                r.Mesh = Mesh.Box(1f);
+                r.SharedMaterial = new Material("Marker", ShadingKind.Unlit, new EngineColor(0.9f, 0.08f, 0.08f));
+            });
+            world.Scenes.LoadImmediately("Orientation");
+            world.Step(1f / 30f);
             return Run(read =>
             {
-                var eye = Vector3.Zero;
-                var camera = new Camera3D(Handedness.Point(eye), Handedness.Point(eye + Vector3.UnitZ), Vector3.UnitY, 60f, CameraProjection.Perspective);
                 Image shot = default;
                 for (int i = 0; i < 2; i++)
                 {
                     Raylib.BeginDrawing();
-                    Raylib.ClearBackground(Color.White);
-                    Raylib.BeginMode3D(camera);
-                    Raylib.DrawCube(Handedness.Point(new Vector3(2.5f, 0f, 8f)), 1.5f, 1.5f, 1.5f, new Color(230, 20, 20, 255));
-                    Raylib.EndMode3D();
+                    renderer.Draw(world);
                     Rlgl.DrawRenderBatchActive();
                     if (i == 1) shot = Raylib.LoadImageFromScreen();
                     Raylib.EndDrawing();

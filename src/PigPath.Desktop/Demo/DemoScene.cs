@@ -28,7 +28,7 @@ internal static class DemoScene
     private static void Build(World world)
     {
         var box = new Toybox();
-        AddCameraAndLight(world, new Vector3(0, 58, -46), new Vector3(0, 0, 26), 36f);
+        AddCameraAndLight(world, new Vector3(-24, 84, -56), new Vector3(-15, 0, 25), 40f);
 
         var level = world.CreateObject("Level");
         var t = level.Transform;
@@ -59,7 +59,8 @@ internal static class DemoScene
         }
         StaticBatch.Combine(level);
 
-        box.Pig(world, null, "Piggy1", new Vector3(-1 * Toybox.Cell, 0, 0.5f * Toybox.Cell - 3), 200f);
+        var pig = box.Pig(world, null, "Piggy1", new Vector3(-1 * Toybox.Cell + 1, 0, 0.5f * Toybox.Cell - 3), 205f);
+        pig.Transform.LocalScale = new Vector3(1.6f);
         DemoInterface.Build(world);
     }
 

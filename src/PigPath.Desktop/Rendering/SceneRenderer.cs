@@ -51,6 +51,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _softDot = GeneratedSprites.SoftDot(64);
     }
 
+    /// <summary>The engine's textures on the card, shared with the interface.</summary>
+    public TextureCache Textures => _textures;
+
     /// <summary>Draw calls of the last frame (meshes, instanced groups and batches; immediate quads count once per pass).</summary>
     public int DrawCalls { get; private set; }
 
@@ -648,7 +651,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawText(TextMesh text)
     {
-        float size = text.FontSize > 0 ? text.FontSize : 10f;
+        float size = (text.FontSize > 0 ? text.FontSize : 10f) * _font.EmScale;
         float unitsPerPixel = text.CharacterSize / 10f;
         float lineHeight = size * text.LineSpacing;
         var s = text.Text.AsSpan();

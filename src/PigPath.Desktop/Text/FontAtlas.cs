@@ -26,6 +26,12 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     /// <summary>The pixel size the glyphs were rasterised at; also the line height at that size.</summary>
     public int BaseSize { get; private set; }
+
+    /// <summary>
+    /// Line-box size per em: font sizes are given in ems (the usual meaning of a font size),
+    /// while the atlas is measured by the rasteriser's taller line box.
+    /// </summary>
+    public float EmScale { get; private set; } = 1f;
     public Texture2D Texture { get; private set; }
     public int GlyphCount => _glyphs.Length;
     /// <summary>Code points that no file could draw.</summary>
@@ -33,7 +39,7 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public static FontAtlas Load(int size, int[] codepoints, params FontFile[] files)
     {
-        var atlas = new FontAtlas { BaseSize = size };
+        var atlas = new FontAtlas { BaseSize = size, EmScale = files[0].LineBoxEm };
         atlas.Build(size, codepoints, files);
         return atlas;
     }
