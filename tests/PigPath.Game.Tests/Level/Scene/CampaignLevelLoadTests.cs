@@ -104,6 +104,17 @@ public class CampaignLevelLoadTests
     }
 
     [Fact]
+    public void Base_Level1_tree_tiles_stand_clear_of_its_cells()
+    {
+        var f = new CampaignLevelFixture().Open("Base_Level1");
+        f.Tw.Step();
+        var cells = Containers.SelectMany(f.Cells).Select(c => c.Transform.Position).ToList();
+        foreach (var parent in new[] { SetupNames.StartPadTrees, SetupNames.EndPadTrees })
+            foreach (var tile in f.World.Find(parent)!.Transform.Children)
+                Assert.All(cells, c => Assert.True(MathF.Max(MathF.Abs(c.X - tile.Position.X), MathF.Abs(c.Z - tile.Position.Z)) >= 12.5f, $"{parent} tile at {tile.Position} stands on the cell at {c}"));
+    }
+
+    [Fact]
     public void The_loader_starts_before_a_component_that_reads_the_built_level()
     {
         // The probe is made before the level root, so without the loader's early start it would start first.
