@@ -79,7 +79,17 @@ public sealed class HUD_02_BuildDrawer : Graph<HUD_02_BuildDrawer_Component>
             if (Vars.Drag_Bool && !_blockPlaced) Release();
             return;
         }
+        // The dragged icon follows the finger every frame; the cell under it is judged at the
+        // drag step's pace.
+        if (Vars.Drag_Bool && !_blockPlaced && pointer.Source != Engine.Input.PointerSource.None) FollowPointer(pointer.Position);
         _dragGate.Pass(_dragStep);
+    }
+
+    private void FollowPointer(Vector2 pixel)
+    {
+        if (!Vars.Drag_Parent.IsAlive()) return;
+        var screen = World.Screen;
+        Vars.Drag_Parent.Transform.LocalPosition = DrawerZone.DragCanvasPosition(pixel.X / Math.Max(1, screen.Width), pixel.Y / Math.Max(1, screen.Height));
     }
 
     // ------------------------------------------------------------------ the drag

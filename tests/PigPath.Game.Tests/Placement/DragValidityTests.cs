@@ -64,4 +64,19 @@ public class DragValidityTests
         Assert.Same(f.Cells["GrassBuild (2)"], f.Drawer.Current_Object);
         Assert.Equal(f.PixelOfCell("GrassBuild (2)").X, f.Drawer.Mouse_X, 3);
     }
+
+    [Fact]
+    public void The_dragged_icon_follows_the_pointer_every_frame()
+    {
+        var f = new DragFixture();
+        var parent = f.World.CreateObject("DragParent");
+        f.Drawer.Drag_Parent = parent;
+        f.Input.MouseMove(1, new Vector2(640f, 360f)).MouseDown(1).MouseMove(2, new Vector2(320f, 540f));
+        f.Press(1);
+        f.Tw.Step(1);
+        Assert.Equal(new Vector3(0f, 0f, 0f), parent.Transform.LocalPosition);
+        f.Tw.Step(1); // no drag step in this frame, but the icon moves
+        Assert.Equal(new Vector3(-215f, 136.5f, 0f), parent.Transform.LocalPosition);
+        Assert.Equal(640f, f.Drawer.Mouse_X);
+    }
 }
