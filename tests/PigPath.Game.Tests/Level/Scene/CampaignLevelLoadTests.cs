@@ -104,6 +104,21 @@ public class CampaignLevelLoadTests
     }
 
     [Fact]
+    public void The_pads_points_are_checked_half_a_second_in_though_the_level_has_no_pre_placed_block()
+    {
+        var f = new CampaignLevelFixture().Open("Base_Level1");
+        f.Tw.Step();
+        var padPoints = f.World.FindObjectsOfType<PigPath.Game.Pigs.GP_20_PointUpdate_Component>()
+            .Where(p => p.Transform.IsChildOf(f.World.Find(ObjectNames.StartPad)!.Transform) || p.Transform.IsChildOf(f.World.Find(ObjectNames.EndPad)!.Transform))
+            .ToList();
+        Assert.NotEmpty(padPoints);
+        Assert.All(padPoints, p => Assert.Equal(0, p.Graph.Passes));
+        // "BlockUpdate" in frame 1, the points' pass half a second after it.
+        f.Tw.Step(17);
+        Assert.All(padPoints, p => Assert.Equal(1, p.Graph.Passes));
+    }
+
+    [Fact]
     public void Base_Level1_tree_tiles_stand_clear_of_its_cells()
     {
         var f = new CampaignLevelFixture().Open("Base_Level1");
