@@ -182,11 +182,15 @@ internal static class PlacementSceneObjects
         var icon = world.CreateObject("Icon", highlight.Transform);
         icon.Transform.LocalPosition = new Vector3(0f, 9f, 0f);
         icon.Transform.LocalEulerAngles = new Vector3(50f, 0f, 0f);
+        // The icons are 128 pixels at 100 per unit; this makes them about thirteen units wide over a 15-unit cell.
+        icon.Transform.LocalScale = new Vector3(10f, 10f, 10f);
         icon.AddComponent<SpriteRenderer>().Sprite = nothing;
         var mark = world.CreateObject("InvalidMark", icon.Transform);
-        mark.Transform.LocalPosition = new Vector3(0f, 0f, -0.2f);
-        mark.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
-        mark.AddComponent<SpriteRenderer>().Sprite = nothing;
+        // In front of the icon's lower right corner, so the block stays recognisable under it.
+        mark.Transform.LocalPosition = new Vector3(0.32f, -0.28f, -0.05f);
+        mark.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
+        var markRenderer = mark.AddComponent<SpriteRenderer>();
+        markRenderer.Sprite = nothing;
 
         var frame = world.CreateObject("Frame", highlight.Transform);
         var parts = new List<(Mesh, Matrix4x4, Color?)>();
@@ -201,6 +205,9 @@ internal static class PlacementSceneObjects
         var r = frame.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Combine(parts, "HighlightFrame");
         r.SharedMaterial = new Material("HighlightFrame", ShadingKind.Unlit, Color.FromHex(0xFFF59D));
+        var tint = highlight.AddComponent<HighlightFrameTint>();
+        tint.Frame = r;
+        tint.Mark = markRenderer;
 
         var glow = world.CreateObject("Light", highlight.Transform);
         glow.Transform.LocalPosition = new Vector3(0f, 6f, 0f);
