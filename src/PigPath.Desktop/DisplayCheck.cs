@@ -14,6 +14,31 @@ internal static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
+
+    /// <summary>
+    /// True when the X server offers direct rendering (a graphics card): edge smoothing is then
+    /// cheap. Without it (a virtual server such as Xvfb) OpenGL runs in software, where four
+    /// samples a pixel would cost more than the rest of the frame.
+    /// </summary>
+    public static bool HasGraphicsCard()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        var d = XOpenDisplay(IntPtr.Zero);
+        if (d == IntPtr.Zero) return false;
+        try
+        {
+            foreach (var name in new[] { "DRI3", "DRI2", "NV-GLX" })
+                if (XQueryExtension(d, name, out _, out _, out _) != 0) return true;
+            return false;
+        }
+        finally
+        {
+            _ = XCloseDisplay(d);
+        }
+    }
+
     /// <summary>Why no window can open, or null when it can.</summary>
     public static string? WhyNoWindow()
     {

@@ -69,7 +69,7 @@ internal sealed class GameHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (Environment.GetEnvironmentVariable("PIGPATH_MSAA") == "1") flags |= ConfigFlags.Msaa4xHint;
+        if (DisplayCheck.HasGraphicsCard()) flags |= ConfigFlags.Msaa4xHint;
         if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, PigPath.Game.GameInfo.Title);

@@ -20,6 +20,7 @@ internal sealed class Toybox
     public readonly Mesh Bead = Mesh.Sphere(0.5f, 6, 4);
     public readonly Mesh Crumb = Mesh.Sphere(0.5f, 4, 3);
     public readonly Mesh Crown = Mesh.Sphere(0.5f, 8, 6);
+    public readonly Mesh Peg = Mesh.Cylinder(0.5f, 1f, 5);
     public readonly Mesh Ear = Mesh.Cone(0.5f, 1f, 4);
     public readonly Mesh Post = Mesh.Cylinder(0.5f, 1f, 6);
     public readonly Mesh Cylinder = Mesh.Cylinder(0.5f, 1f, 8);
@@ -174,8 +175,8 @@ internal sealed class Toybox
         };
         foreach (var (x, z) in new[] { (-0.85f, 1.1f), (0.85f, 1.1f), (-0.85f, -1.1f), (0.85f, -1.1f) })
         {
-            parts.Add((Post, Place(new Vector3(x, 0.75f, z), new Vector3(0.75f, 0.9f, 0.75f)), pink));
-            parts.Add((Post, Place(new Vector3(x, 0.15f, z), new Vector3(0.78f, 0.3f, 0.78f)), hoof));
+            parts.Add((Peg, Place(new Vector3(x, 0.75f, z), new Vector3(0.75f, 0.9f, 0.75f)), pink));
+            parts.Add((Peg, Place(new Vector3(x, 0.15f, z), new Vector3(0.78f, 0.3f, 0.78f)), hoof));
         }
         return Mesh.Combine(parts, "Pig");
     }

@@ -33,7 +33,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     private static Mesh Upload(MeshData data)
     {
         var normals = data.Normals ?? data.ComputeNormals();
-        var idx = data.Indices;
+        var idx = WithoutSlivers(data.Positions, data.Indices);
         int triangles = idx.Length / 3;
         bool swap = NeedsSwap(data.Positions, normals, idx);
         // Raylib's indices are 16-bit: bigger meshes are drawn without an index buffer.
@@ -84,6 +84,24 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    /// <summary>
+    /// The triangles without those of no area (the poles of a sphere make a ring of them): they
+    /// never cover a pixel, but software GL still pays to set each one up.
+    /// </summary>
+    private static int[] WithoutSlivers(Vector3[] p, int[] idx)
+    {
+        int keep = 0;
+        var result = new int[idx.Length];
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            var a = p[idx[t]];
+            var cross = Vector3.Cross(p[idx[t + 1]] - a, p[idx[t + 2]] - a);
+            if (cross.LengthSquared() <= 1e-14f) continue;
+            result[keep++] = idx[t]; result[keep++] = idx[t + 1]; result[keep++] = idx[t + 2];
+        }
+        return keep == idx.Length ? idx : result[..keep];
     }
 
     /// <summary>

@@ -48,6 +48,8 @@ internal sealed class MeshMerger
         PartCount++;
     }
 
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
+
     private static bool IsSolid(Vector3[] p)
     {
         if (p.Length < 4) return false;
@@ -57,8 +59,12 @@ internal sealed class MeshMerger
         return size.X > 1e-4f && size.Y > 1e-4f && size.Z > 1e-4f;
     }
 
-    /// <summary>The merged mesh, without the faces that touching parts hide, and without unused vertices.</summary>
-    public MeshData ToMeshData()
+    /// <summary>
+    /// The merged mesh, without the faces that touching parts hide and without unused vertices.
+    /// Without a texture, vertices that agree in place, normal and colour are shared (sphere
+    /// seams and poles), since their texture coordinates no longer matter.
+    /// </summary>
+    public MeshData ToMeshData(bool textured = true)
     {
         var positions = _positions.ToArray();
         var kept = HiddenFaces.Cull(positions, _indices.ToArray(), _solid.ToArray());
@@ -68,13 +74,20 @@ internal sealed class MeshMerger
         var n = new List<Vector3>();
         var uv = new List<Vector2>();
         var c = new List<Vector4>();
+        var shared = new Dictionary<(Vector3, Vector3, Vector4), int>();
         for (int i = 0; i < kept.Length; i++)
         {
             int v = kept[i];
             if (remap[v] < 0)
             {
-                remap[v] = p.Count;
-                p.Add(positions[v]); n.Add(_normals[v]); uv.Add(_uvs[v]); c.Add(_colors[v]);
+                var key = (Round(positions[v]), Round(_normals[v]), _colors[v]);
+                if (!textured && shared.TryGetValue(key, out int existing)) remap[v] = existing;
+                else
+                {
+                    remap[v] = p.Count;
+                    if (!textured) shared[key] = p.Count;
+                    p.Add(positions[v]); n.Add(_normals[v]); uv.Add(_uvs[v]); c.Add(_colors[v]);
+                }
             }
             kept[i] = remap[v];
         }

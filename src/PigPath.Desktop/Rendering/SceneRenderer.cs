@@ -258,7 +258,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var merged = mergers[key];
             if (merged.VertexCount == 0) continue;
-            b.Parts.Add(new BatchPart { Mesh = new GpuMesh(merged.ToMeshData()), Texture = key.Item1, Shading = key.Item2, WaveHeight = key.Item3 });
+            b.Parts.Add(new BatchPart { Mesh = new GpuMesh(merged.ToMeshData(textured: key.Item1 is not null)), Texture = key.Item1, Shading = key.Item2, WaveHeight = key.Item3 });
         }
         b.Layer = b.Marker.GameObject.Layer;
         b.Version = b.Marker.Version;
@@ -286,13 +286,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ToRl(Sky(cam.ClearColor).Horizon));
+                DrawSkyBand(cam);
                 break;
             case CameraClearFlags.Depth:
                 Rlgl.DrawRenderBatchActive();
                 GlNative.ClearDepth();
                 break;
             default:
-                if (first) DrawSky(cam.ClearColor);
+                if (first) { Raylib.ClearBackground(ToRl(Sky(cam.ClearColor).Horizon)); DrawSkyBand(cam); }
                 break;
         }
 
@@ -316,7 +317,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _water.SetEnvironment(env, viewPos, time);
         int mask = cam.CullingMask;
 
-        // Opaque: merged static subtrees, then instanced groups and single meshes.
+        // Opaque: merged static subtrees, then instanced groups and single meshes. Blending is
+        // off for them: software GL would otherwise read back every pixel it writes.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         foreach (var b in _frameBatches)
         {
             if ((mask & (1 << b.Layer)) == 0) continue;
@@ -329,8 +333,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         DrawOpaque(mask);
-        if (cam.ClearFlags == CameraClearFlags.SolidColor || first && cam.ClearFlags == CameraClearFlags.Nothing)
-            DrawSkyBehind(cam, eye, rot);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         // Water and everything blended, far to near.
         _blended.Clear();
@@ -403,35 +407,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The sky as a gradient on a quad just inside the far plane, drawn after the opaque pass so
-    /// the depth test skips every pixel the world already covers.
+    /// The sky: the screen is cleared to the horizon colour, and the gradient toward the zenith
+    /// is drawn only in the band above the scenery, where the sky shows. Every full-screen pass
+    /// costs software GL as much as the whole level does, so the band is kept as small as the
+    /// picture allows.
     /// </summary>
-    private static void DrawSkyBehind(Camera cam, Vector3 eye, Quaternion rot)
+    private void DrawSkyBand(Camera cam)
     {
         var (top, horizon) = Sky(cam.ClearColor);
-        float d = cam.FarClipPlane * 0.98f;
-        float hh = cam.Orthographic ? cam.OrthographicSize : d * MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
-        float hw = hh * cam.Aspect;
-        hh *= 1.02f; hw *= 1.02f;
-        var f = Vector3.Transform(Vector3.UnitZ, rot);
-        var r = Vector3.Transform(Vector3.UnitX, rot);
-        var u = Vector3.Transform(Vector3.UnitY, rot);
-        var c = cam.Orthographic ? eye + f * d : eye + f * d;
-        var t = ToRl(top);
-        var h = ToRl(horizon);
-        var tl = Handedness.Point(c - r * hw + u * hh);
-        var bl = Handedness.Point(c - r * hw - u * hh);
-        var br = Handedness.Point(c + r * hw - u * hh);
-        var tr = Handedness.Point(c + r * hw + u * hh);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(t.R, t.G, t.B, 255); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
-        Rlgl.Color4ub(h.R, h.G, h.B, 255); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
-        Rlgl.Color4ub(h.R, h.G, h.B, 255); Rlgl.Vertex3f(br.X, br.Y, br.Z);
-        Rlgl.Color4ub(t.R, t.G, t.B, 255); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
-        Rlgl.End();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        float band = height;
+        if (_frameBatches.Count > 0)
+        {
+            band = height;
+            foreach (var b in _frameBatches)
+                foreach (var part in b.Parts)
+                {
+                    var (c, e) = part.Mesh.Bounds;
+                    for (int i = 0; i < 8; i++)
+                    {
+                        var corner = c + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
+                        var p = cam.WorldToScreenPoint(corner);
+                        if (p.Z <= 0f) { band = 0; break; }
+                        band = MathF.Min(band, height - p.Y);
+                    }
+                }
+            band = Math.Clamp(band, 0f, height);
+        }
+        if (band < 1f) return;
+        Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(band), ToRl(Vector3.Lerp(horizon, top, MathF.Min(1f, band / (height * 0.35f)))), ToRl(horizon));
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private static RlColor ToRl(Vector3 c) => new((byte)Math.Clamp(c.X * 255f, 0, 255), (byte)Math.Clamp(c.Y * 255f, 0, 255), (byte)Math.Clamp(c.Z * 255f, 0, 255), (byte)255);
