@@ -13,6 +13,7 @@ namespace PigPath.Bench;
 /// play, headless. Goal: at most 2 ms.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PigWalkBenchmarks
 {
     private World _world = null!;

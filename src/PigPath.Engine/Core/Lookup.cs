@@ -13,6 +13,7 @@ internal sealed class Lookup
     private const string Untagged = "Untagged";
     private readonly List<int> _keyA = new(16), _keyB = new(16);
     private int _version;
+    private Comparison<GameObject>? _compare;
 
     public Lookup(World world) => _world = world;
 
@@ -100,16 +101,23 @@ internal sealed class Lookup
     public List<GameObject> FindAllWithTag(string tag)
     {
         var result = new List<GameObject>();
+        FindAllWithTag(tag, result);
+        return result;
+    }
+
+    /// <summary>Fills <paramref name="result"/> (cleared first) with the tagged objects, without allocating once it has grown.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> result)
+    {
+        result.Clear();
         if (tag == Untagged)
         {
             // Untagged objects are not indexed: walk the hierarchy, which is already in order.
             foreach (var root in _world.AllRoots()) CollectUntagged(root, result);
-            return result;
+            return;
         }
-        if (!_byTag.TryGetValue(tag, out var set)) return result;
+        if (!_byTag.TryGetValue(tag, out var set)) return;
         foreach (var go in set) if (Eligible(go)) result.Add(go);
-        if (result.Count > 1) result.Sort(Compare);
-        return result;
+        if (result.Count > 1) result.Sort(_compare ??= Compare);
     }
 
     private static void CollectUntagged(GameObject go, List<GameObject> result)

@@ -337,6 +337,9 @@ public sealed class World
     /// <summary>Active objects with the tag, in hierarchy order (active scene, then the kept objects).</summary>
     public List<GameObject> FindAllWithTag(string tag) => Lookups.FindAllWithTag(tag);
 
+    /// <summary>The same, into a list the caller keeps (cleared first), so that a repeated query allocates nothing.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> results) => Lookups.FindAllWithTag(tag, results);
+
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => Lookups.FindObjectsOfType<T>(includeInactive);
 
     public T? FindObjectOfType<T>() where T : class

@@ -11,9 +11,18 @@ public sealed class BanContainerPersonal : Behaviour
 
     protected override void Start() => NoRotationMods.AddRange(WriterRotationFree);
 
+    // The store's name, worked out again only when the pig is renamed.
+    private string? _storeNameFor;
+    private string _storeName = "";
+
     private BanContainerPersonalStorage? Store()
     {
-        StorageScript = World.Find(PigNames.BanStoreName(GameObject.Name));
+        if (!ReferenceEquals(_storeNameFor, GameObject.Name))
+        {
+            _storeNameFor = GameObject.Name;
+            _storeName = PigNames.BanStoreName(_storeNameFor);
+        }
+        StorageScript = World.Find(_storeName);
         return StorageScript?.GetComponent<BanContainerPersonalStorage>();
     }
 

@@ -11,9 +11,28 @@ public sealed class BanContainerPersonalStorage : Behaviour
     public char BanStringCharacter = ':';
     public string BanString = "";
     public List<string> BanStrings = new();
-    public string CheckBlockString = "";
+    /// <summary>The ban text of the last block checked; written out only when read, since every pig's check asks every store.</summary>
+    public string CheckBlockString
+    {
+        get
+        {
+            if (_checkText is null) _checkText = _check is { } c ? c.ToString() : "";
+            return _checkText;
+        }
+        set
+        {
+            _checkText = value ?? "";
+            _check = null;
+        }
+    }
     public bool BlockAvailable;
     public List<string> NoRotationMods = new();
+
+    private BanText? _check;
+    private string? _checkText = "";
+    // The bans read back from BanStrings, entry by entry; an entry is parsed again only when its text changes.
+    private readonly List<string?> _parsedText = new();
+    private readonly List<BanText?> _parsed = new();
 
     internal static readonly string[] CheckerRotationFree =
         ["BlockModifier8", "BlockModifier5", "BlockModifier4", "BlockModifier20"];
@@ -32,15 +51,16 @@ public sealed class BanContainerPersonalStorage : Behaviour
 
     public void RegenerateBanList()
     {
-        var pieces = new List<string>((BanString ?? "").Split(BanListCharacter));
+        var pieces = BanStrings ??= new List<string>();
+        pieces.Clear();
+        pieces.AddRange((BanString ?? "").Split(BanListCharacter));
         if (pieces.Count > 0 && pieces[^1].Length == 0) pieces.RemoveAt(pieces.Count - 1);
-        BanStrings = pieces;
     }
 
     public void ClearBanData()
     {
         BanString = "";
-        BanStrings = new List<string>();
+        (BanStrings ??= new List<string>()).Clear();
         FinalPigLocation = PigGrid.NoLocation;
     }
 
@@ -68,9 +88,26 @@ public sealed class BanContainerPersonalStorage : Behaviour
     /// <summary>Whether this store holds a ban equal to the given one (numbers compared as numbers).</summary>
     internal bool Holds(BanText ban)
     {
-        foreach (var s in BanStrings)
-            if (BanText.TryParse(s, BanStringCharacter, out var b) && b == ban) return true;
+        for (int i = 0; i < BanStrings.Count; i++)
+            if (Parsed(i) is { } b && b == ban) return true;
         return false;
+    }
+
+    /// <summary>Entry i of <see cref="BanStrings"/> read as a ban; null when it is not one.</summary>
+    private BanText? Parsed(int i)
+    {
+        var text = BanStrings[i];
+        while (_parsedText.Count <= i)
+        {
+            _parsedText.Add(null);
+            _parsed.Add(null);
+        }
+        if (!ReferenceEquals(_parsedText[i], text) || text is null)
+        {
+            _parsedText[i] = text;
+            _parsed[i] = text is not null && BanText.TryParse(text, BanStringCharacter, out var b) ? b : null;
+        }
+        return _parsed[i];
     }
 
     public bool CheckBlock(GameObject? BlockMod, GameObject? CheckedPoint)
@@ -78,7 +115,8 @@ public sealed class BanContainerPersonalStorage : Behaviour
         BlockAvailable = false;
         if (!BlockMod.IsAlive())
         {
-            CheckBlockString = "";
+            _check = null;
+            _checkText = "";
             BlockAvailable = true;
             return true;
         }
@@ -93,7 +131,8 @@ public sealed class BanContainerPersonalStorage : Behaviour
         {
             check = BanText.Of(BlockMod, BlockRotation.StateOf(BlockMod) ?? BlockRotation.Unturned);
         }
-        CheckBlockString = check.ToString();
+        _check = check;
+        _checkText = null;
 
         if (BanStrings.Count == 0 || !Holds(check))
         {
@@ -102,11 +141,11 @@ public sealed class BanContainerPersonalStorage : Behaviour
         }
 
         var lists = PlacedView.Find(World);
-        foreach (var s in BanStrings)
+        for (int n = 0; n < BanStrings.Count; n++)
         {
             if (!PigGrid.Same(FinalPigLocation, PigGrid.NoLocation) && lists.IndexOf(FinalPigLocation) >= 0)
                 BlockAvailable = true;
-            if (!BanText.TryParse(s, BanStringCharacter, out var ban)) continue;
+            if (Parsed(n) is not { } ban) continue;
             // Only the ban of the block being checked can be lifted by that block's own turn.
             if (ban != check) continue;
             if (NoRotationMods.Contains(ban.Name) || ban.Name == "BlockModifier18") continue;

@@ -60,6 +60,9 @@ public sealed class GP_01_PigSpawn : Graph<GP_01_PigSpawn_Component>
         else v.Favorites = [.. v.Favorites, name];
     }
 
+    // Made once: a method group passed each frame would be a new delegate each time.
+    private Action? _spawnPass;
+
     protected override void OnFrame()
     {
         switch (_phase)
@@ -67,7 +70,7 @@ public sealed class GP_01_PigSpawn : Graph<GP_01_PigSpawn_Component>
             case 1: CreateTwin(); break;
             case 2: PlacePig(); break;
         }
-        _spawnGate.Pass(SpawnPass);
+        _spawnGate.Pass(_spawnPass ??= SpawnPass);
     }
 
     private void SpawnPass()

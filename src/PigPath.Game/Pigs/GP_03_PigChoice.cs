@@ -29,6 +29,9 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
     private TimedGate _boatGate = null!;
     private QuaternionFade _upright = null!;
     private ListLoop<Vector2> _seatCells = null!;
+    // The gates' actions, made once: a method group passed each frame would be a new delegate each time.
+    private Action _walkTick = null!, _turnTick = null!, _stuckCheck = null!;
+    private Action _gearSeatCheck = null!, _secondSeatCheck = null!, _boatSeatCheck = null!;
 
     private Vector3 _oldPosition;
     private Vector3 _oldUp;
@@ -83,6 +86,12 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
             _boatGate = NewGate(2f, startsOpen: false);
             _upright = NewRotationFade(q => Pig.Transform.Rotation = q);
             _seatCells = NewListLoop<Vector2>(OnSeatCell, OnSeatCellsDone);
+            _walkTick = WalkTick;
+            _turnTick = TurnTick;
+            _stuckCheck = StuckCheck;
+            _gearSeatCheck = GearSeatCheck;
+            _secondSeatCheck = SecondSeatCheck;
+            _boatSeatCheck = BoatSeatCheck;
         }
         Listen("SeekPoints", Seek);
         Listen("SetPointPriority", SetPointPriority);
@@ -208,8 +217,8 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
     protected override void OnFrame()
     {
         AdvanceWalk();
-        _walkGate.Pass(WalkTick);
-        _turnGate.Pass(TurnTick);
+        _walkGate.Pass(_walkTick);
+        _turnGate.Pass(_turnTick);
         SeatTick();
     }
 
@@ -288,7 +297,7 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
         if (PigAnim.GetBool(Pig, "Flying") || World.Prefs.GetInt("Pig_Flip", 0) != 0)
         {
             TurnOff();
-            _stuckGate.Pass(StuckCheck);
+            _stuckGate.Pass(_stuckCheck);
             return;
         }
         v.Distance_from_Target = MeasureDistance();
@@ -305,7 +314,7 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
             else TurnOff();
         }
         if (v.Distance_from_Target <= v.Action_Reset_Distance_Min) TurnOff();
-        _stuckGate.Pass(StuckCheck);
+        _stuckGate.Pass(_stuckCheck);
     }
 
     private void TurnOn()
@@ -366,9 +375,9 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
         if (!v.PigSitting) return;
         switch (v.PigSitIndex)
         {
-            case 1: _gearGate.Pass(GearSeatCheck); break;
-            case 2: _secondSeatGate.Pass(SecondSeatCheck); break;
-            case 3: _boatGate.Pass(BoatSeatCheck); break;
+            case 1: _gearGate.Pass(_gearSeatCheck); break;
+            case 2: _secondSeatGate.Pass(_secondSeatCheck); break;
+            case 3: _boatGate.Pass(_boatSeatCheck); break;
         }
     }
 

@@ -15,6 +15,10 @@ public sealed class GetPigLocation : Behaviour
     public GameObject? CurrentPoint;
     public bool PigBounce;
 
+    // Reused by the queries, which run at every choice and every walk tick: they allocate only their results.
+    private readonly List<GameObject> _found = new();
+    private readonly List<GameObject> _tagged = new();
+
     private const float PriorityHeightLimit = 2.5f;
     private const float NormalHeightLimit = 1.0f;
     private static readonly Vector3 SwitchedOn = new(0.01f, 0.01f, 0.01f);
@@ -28,11 +32,14 @@ public sealed class GetPigLocation : Behaviour
     {
         var p = Transform.Position;
         float x = PigGrid.Snap(p.X), z = PigGrid.Snap(p.Z), y = p.Y;
-        PigSeekLocations = new List<Vector3>(5)
-        {
-            new(x + 15f, y, z), new(x - 15f, y, z), new(x, y, z + 15f), new(x, y, z - 15f), new(x, y, z),
-        };
-        return PigSeekLocations;
+        var seek = PigSeekLocations ??= new List<Vector3>(5);
+        seek.Clear();
+        seek.Add(new(x + 15f, y, z));
+        seek.Add(new(x - 15f, y, z));
+        seek.Add(new(x, y, z + 15f));
+        seek.Add(new(x, y, z - 15f));
+        seek.Add(new(x, y, z));
+        return seek;
     }
 
     public bool CheckPointDiagonal(GameObject Point)
@@ -40,8 +47,8 @@ public sealed class GetPigLocation : Behaviour
         var seek = GetPigSeekLocations();
         var cell = PigGrid.Cell(Point);
         bool near = false;
-        foreach (var s in seek)
-            if (s.X == cell.X && s.Z == cell.Y) { near = true; break; }
+        for (int i = 0; i < seek.Count; i++)
+            if (seek[i].X == cell.X && seek[i].Z == cell.Y) { near = true; break; }
         if (!near) return false;
         return MathF.Abs(Point.Transform.Position.Y - Transform.Position.Y) <= PriorityHeightLimit;
     }
@@ -73,8 +80,10 @@ public sealed class GetPigLocation : Behaviour
     private bool TargetedByOtherPig(GameObject point, GameObject? pigs)
     {
         if (pigs is null) return false;
-        foreach (var child in pigs.Transform.Children)
+        var all = pigs.Transform.Children;
+        for (int c = 0; c < all.Count; c++)
         {
+            var child = all[c];
             var pig = child.GameObject;
             if (pig == GameObject || child.ChildCount < 3) continue;
             var target = GP_03_PigChoice_Component.Of(pig)?.Current_Target;
@@ -88,9 +97,10 @@ public sealed class GetPigLocation : Behaviour
         if (bans is null) return true;
         var block = point.GetComponent<PigPoint>()?.ParentBlock;
         bool ok = true;
-        foreach (var child in bans.Transform.Children)
+        var all = bans.Transform.Children;
+        for (int c = 0; c < all.Count; c++)
         {
-            var store = child.GameObject.GetComponent<BanContainerPersonalStorage>();
+            var store = all[c].GameObject.GetComponent<BanContainerPersonalStorage>();
             if (store is null) continue;
             if (!store.CheckBlock(block, point))
             {
@@ -103,12 +113,15 @@ public sealed class GetPigLocation : Behaviour
 
     public GameObject[] RetrievePriorityPoints()
     {
-        Points = World.FindAllWithTag(PigNames.PriorityPoints);
+        Points ??= new List<GameObject>();
+        World.FindAllWithTag(PigNames.PriorityPoints, Points);
         var pigs = World.Find(PigNames.Pigs);
         var bans = World.Find(PigNames.Ban);
-        var result = new List<GameObject>();
-        foreach (var point in Points)
+        var result = _found;
+        result.Clear();
+        for (int n = 0; n < Points.Count; n++)
         {
+            var point = Points[n];
             PointAdded = true;
             var block = BlockOf(point);
             if (!CheckPointDiagonal(point)) PointAdded = false;
@@ -121,15 +134,24 @@ public sealed class GetPigLocation : Behaviour
             if (PointAdded && !AllStoresAllow(point, bans, stopAtFirst: true)) PointAdded = false;
             if (PointAdded) result.Add(point);
         }
-        return result.ToArray();
+        return Result(result);
+    }
+
+    private static GameObject[] Result(List<GameObject> found)
+    {
+        var array = found.Count == 0 ? [] : found.ToArray();
+        found.Clear();
+        return array;
     }
 
     private bool OtherPigsRefuse(GameObject point, GameObject? pigs)
     {
         if (pigs is null) return false;
         var parentBlock = point.GetComponent<PigPoint>()?.ParentBlock;
-        foreach (var child in pigs.Transform.Children)
+        var all = pigs.Transform.Children;
+        for (int c = 0; c < all.Count; c++)
         {
+            var child = all[c];
             var pig = child.GameObject;
             if (child.ChildCount < 3 || pig == GameObject) continue;
             var target = GP_03_PigChoice_Component.Of(pig)?.Current_Target;
@@ -147,9 +169,12 @@ public sealed class GetPigLocation : Behaviour
     public GameObject[] RetrieveNormalPoints()
     {
         var pigs = World.Find(PigNames.Pigs);
-        var result = new List<GameObject>();
-        foreach (var point in World.FindAllWithTag(PigNames.NormalPoints))
+        var result = _found;
+        result.Clear();
+        World.FindAllWithTag(PigNames.NormalPoints, _tagged);
+        for (int n = 0; n < _tagged.Count; n++)
         {
+            var point = _tagged[n];
             PointAdded = true;
             var block = BlockOf(point);
             if (!CheckPointDiagonal(point)) PointAdded = false;
@@ -160,7 +185,8 @@ public sealed class GetPigLocation : Behaviour
             if (HeightDiff(point) >= NormalHeightLimit) PointAdded = false;
             if (PointAdded) result.Add(point);
         }
-        return result.ToArray();
+        _tagged.Clear();
+        return Result(result);
     }
 
     public bool CheckPriorityPointValidity(GameObject? Point)
@@ -182,7 +208,8 @@ public sealed class GetPigLocation : Behaviour
     public GameObject[] CullbyLocation(GameObject[] InputPoints, Vector2 LocationReference)
     {
         float rx = PigGrid.Snap(LocationReference.X), rz = PigGrid.Snap(LocationReference.Y);
-        var result = new List<GameObject>();
+        var result = _found;
+        result.Clear();
         foreach (var point in InputPoints)
         {
             if (!point.IsAlive()) continue;
@@ -203,7 +230,7 @@ public sealed class GetPigLocation : Behaviour
             if (HeightDiff(point) >= PriorityHeightLimit) PointAdded = false;
             if (PointAdded) result.Add(point);
         }
-        return result.ToArray();
+        return Result(result);
     }
 
     /// <summary>The nearest element, the first on a tie; null for an empty array.</summary>

@@ -16,6 +16,8 @@ public sealed class PigPoint : Behaviour
     public GameObject? InputPig;
     public GameObject? ParentBlock;
 
+    private readonly List<GameObject> _points = new();
+
     protected override void Start() => StartRoutine(StartUnlock());
 
     private IEnumerator StartUnlock()
@@ -34,21 +36,26 @@ public sealed class PigPoint : Behaviour
     public void SendPointReset()
     {
         var mine = InputPig.IsAlive() ? InputPig : null;
-        foreach (var point in World.FindAllWithTag(PigNames.PriorityPoints))
+        World.FindAllWithTag(PigNames.PriorityPoints, _points);
+        for (int i = 0; i < _points.Count; i++)
         {
+            var point = _points[i];
             if (point == GameObject) continue;
             var other = point.GetComponent<PigPoint>();
             if (other is null) continue;
             var theirs = other.InputPig.IsAlive() ? other.InputPig : null;
             if (ReferenceEquals(theirs, mine)) other.UnlockPoint();
         }
+        _points.Clear();
     }
 
     public void UnlockPoint()
     {
-        UpdateCheckLocations = new List<Vector2> { PigGrid.Cell(GameObject) };
+        var watched = UpdateCheckLocations ??= new List<Vector2>();
+        watched.Clear();
+        watched.Add(PigGrid.Cell(GameObject));
         // A point without an end reference watches its own cell only rather than failing the release.
-        if (EndLocationReference.IsAlive()) UpdateCheckLocations.Add(PigGrid.Cell(EndLocationReference));
+        if (EndLocationReference.IsAlive()) watched.Add(PigGrid.Cell(EndLocationReference));
         InputPig = null;
         PointLock = false;
     }
@@ -57,8 +64,9 @@ public sealed class PigPoint : Behaviour
     {
         if (!PointLock || !LocationBlock.IsAlive()) return;
         var cell = PigGrid.Cell(LocationBlock);
-        foreach (var watched in UpdateCheckLocations)
+        for (int i = 0; i < UpdateCheckLocations.Count; i++)
         {
+            var watched = UpdateCheckLocations[i];
             if (watched.X == cell.X && watched.Y == cell.Y)
             {
                 UnlockPoint();

@@ -109,5 +109,12 @@ public class SceneLoadingTests
             foreach (var go in new[] { c, d, b, a }) go.Tag = "BlockMod";
         });
         Assert.Equal(new[] { "A", "B", "D", "C" }, tw.World.FindAllWithTag("BlockMod").Select(g => g.Name));
+
+        // Into a kept list: cleared first, same order.
+        var kept = new List<GameObject> { tw.World.CreateObject("Stale") };
+        tw.World.FindAllWithTag("BlockMod", kept);
+        Assert.Equal(new[] { "A", "B", "D", "C" }, kept.Select(g => g.Name));
+        tw.World.FindAllWithTag("NoSuchTag", kept);
+        Assert.Empty(kept);
     }
 }
