@@ -81,7 +81,11 @@ public sealed partial class PhysicsWorld
                 {
                     var o = _bodyCandidates[k];
                     if (ReferenceEquals(o, c) || o._body == b) continue;
-                    if (!c.IsTrigger && !o.IsTrigger) continue;
+                    if (!c.IsTrigger && !o.IsTrigger)
+                    {
+                        if (IsKinematicPair(b, o)) FindKinematicContact(c, o, b);
+                        continue;
+                    }
                     if (!o._shape.Solid || !LayersCollide(c, o)) continue;
                     long key = PairKey(c, o);
                     _triggerIndex.TryGetValue(key, out var pair);
@@ -98,6 +102,20 @@ public sealed partial class PhysicsWorld
                 _bodyCandidates.Clear();
             }
         }
+    }
+
+    /// <summary>Two kinematic bodies that both ask for it report touching as a collision.</summary>
+    private bool IsKinematicPair(Rigidbody b, Collider o) =>
+        b.IsKinematic && b.ReportKinematicContacts &&
+        o._body is { IsKinematic: true, ReportKinematicContacts: true } ob && ob._physics == this && !ob._pendingDestroy;
+
+    /// <summary>Kinematic bodies are never pushed apart; their touching is only noted, for the callbacks.</summary>
+    private void FindKinematicContact(Collider c, Collider o, Rigidbody b)
+    {
+        if (!o._shape.Solid || !LayersCollide(c, o)) return;
+        if (!ShapeContact.Test(c._shape, o._shape, ContactSlop, out var contact)) return;
+        var ob = o._body!;
+        RecordCollision(c, o, b, ob, contact, ob._pointVelocity - b._pointVelocity);
     }
 
     /// <summary>Turns this step's findings into enter, stay and exit callbacks, and delivers them.</summary>

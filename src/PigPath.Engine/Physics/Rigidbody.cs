@@ -16,6 +16,12 @@ public sealed class Rigidbody : Behaviour
     public float Mass = 1f;
     public bool UseGravity = true;
     public bool IsKinematic;
+    /// <summary>
+    /// A kinematic body with this set raises collision callbacks (enter, stay, exit) while it
+    /// touches another kinematic body that has it set too. Neither is pushed: both stay where
+    /// their code puts them. Off, kinematic bodies pass through each other unnoticed.
+    /// </summary>
+    public bool ReportKinematicContacts;
     /// <summary>Linear damping per second.</summary>
     public float Drag;
     /// <summary>Angular damping per second.</summary>

@@ -93,6 +93,41 @@ public class CollisionTests
         Assert.Contains("CollisionEnter:Ball", pusherLog.Lines);
     }
 
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, false, false)]
+    public void Two_kinematic_bodies_moved_into_each_other_report_it_only_when_both_ask(bool reportA, bool reportB, bool heard)
+    {
+        var tw = new TestWorld();
+        var w = tw.World;
+        var a = Sphere(w, "A", new(-3, 0, 0), 0.5f);
+        var b = Sphere(w, "B", new(3, 0, 0), 0.5f);
+        var ground = Box(w, "Ground", new(0, -0.5f, 0), new(20, 1, 20)); // touched by both: static, never reported
+        _ = ground;
+        var ba = Body(a, gravity: false);
+        var bb = Body(b, gravity: false);
+        ba.IsKinematic = bb.IsKinematic = true;
+        ba.ReportKinematicContacts = reportA;
+        bb.ReportKinematicContacts = reportB;
+        var la = a.GameObject.AddComponent<ContactLog>();
+        var lb = b.GameObject.AddComponent<ContactLog>();
+        var driver = a.GameObject.AddComponent<StepCounter>();
+        // 5 units/s each toward the other: they overlap from about 0.5 s, and A goes on through B.
+        driver.EachStep = () =>
+        {
+            a.Transform.Position += new Vector3(0.05f, 0, 0);
+            b.Transform.Position -= new Vector3(0.05f, 0, 0);
+        };
+
+        tw.Step(30);
+
+        Assert.Equal(3f - 0.05f * driver.Steps, b.Transform.Position.X, 1e-3f); // never pushed
+        Assert.Equal(heard ? new[] { "CollisionEnter:B", "CollisionExit:B" } : Array.Empty<string>(), la.Changes);
+        Assert.Equal(heard ? new[] { "CollisionEnter:A", "CollisionExit:A" } : Array.Empty<string>(), lb.Changes);
+        if (heard) Assert.True(la.Enters[0].RelativeVelocity.X < -9f, $"relative velocity {la.Enters[0].RelativeVelocity}");
+    }
+
     [Fact]
     public void Two_dynamic_bodies_meeting_both_hear_it_and_share_the_push()
     {

@@ -37,6 +37,8 @@ internal static class PigTemplates
     public const int IdleAfter = 30;
     public const int IdleBefore = 40;
     public const float TurnSpeed = 6f;
+    public const float BodyRadius = 1.3f;
+    public const float BodyCentre = 1.0f;
 
     public static readonly Color Pink = Color.FromHex(0xF6A5B8);
     public static readonly Color DeepPink = Color.FromHex(0xE27996);
@@ -151,13 +153,17 @@ internal static class PigTemplates
         choice.Pig_Pen_Piggy = false;
 
         // The pig follows its walk lines from point to point; gravity would fight them on every step.
+        // Pigs still hear each other: kinematic bodies that ask for it report their touching.
         var body3 = pig.AddComponent<Rigidbody>();
         body3.Mass = 1f;
         body3.AngularDrag = 5f;
         body3.IsKinematic = true;
+        body3.ReportKinematicContacts = true;
+        // The feet lie inside the sphere, so the rays a pig casts from its feet never meet its own
+        // body, while another pig's body stands well across them.
         var collider = pig.AddComponent<SphereCollider>();
-        collider.Radius = 1.1f;
-        collider.Center = new Vector3(0, 1.1f, 0);
+        collider.Radius = BodyRadius;
+        collider.Center = new Vector3(0, BodyCentre, 0);
         var animator = pig.AddComponent<Animator>();
         animator.Controller = PigAnimations.Controller();
         pig.AddComponent<GetPigLocation>().RayCheck = SightMask;
