@@ -23,12 +23,15 @@ internal sealed class GameHost : IDisposable
     private RaylibAudio? _audio;
     private bool _windowOpen;
     private int _pacedRate = -1;
+    private volatile bool _closeRequested;
+    private System.Runtime.InteropServices.PosixSignalRegistration? _sigterm, _sigint;
 
     public GameHost(HostOptions options) => _options = options;
 
     public int Run()
     {
         _world = CreateWorld();
+        CatchSignals();
         OpenWindow();
         _font = HostFonts.Load(out var fontProblem);
         if (fontProblem is not null) _world.Log.Info($"Fonts: {fontProblem}");
@@ -65,6 +68,18 @@ internal sealed class GameHost : IDisposable
         return world;
     }
 
+    /// <summary>Ctrl+C and a terminate signal end the loop like the close button, so progress is saved.</summary>
+    private void CatchSignals()
+    {
+        void Close(System.Runtime.InteropServices.PosixSignalContext context)
+        {
+            context.Cancel = true;
+            _closeRequested = true;
+        }
+        _sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Close);
+        _sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Close);
+    }
+
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -99,7 +114,7 @@ internal sealed class GameHost : IDisposable
     {
         var world = _world!;
         int frame = 0;
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested && !_closeRequested)
         {
             Pace();
             KeepScreenCurrent();
@@ -122,7 +137,7 @@ internal sealed class GameHost : IDisposable
         var times = new double[frames];
         var cpu = new double[frames];
         var clock = new Stopwatch();
-        for (int f = 0; f < frames + warmUp && !Raylib.WindowShouldClose(); f++)
+        for (int f = 0; f < frames + warmUp && !Raylib.WindowShouldClose() && !_closeRequested; f++)
         {
             clock.Restart();
             double cpu0 = ThreadClock.Milliseconds();
@@ -188,6 +203,8 @@ internal sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        _sigterm?.Dispose();
+        _sigint?.Dispose();
         _world?.Prefs.Save();
         _scene?.Dispose();
         // Back to the engine's recorder, so nothing reaches the closed device.

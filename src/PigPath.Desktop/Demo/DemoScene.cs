@@ -28,7 +28,7 @@ internal static class DemoScene
     private static void Build(World world)
     {
         var box = new Toybox();
-        AddCameraAndLight(world, new Vector3(-24, 84, -56), new Vector3(-15, 0, 25), 40f);
+        var camera = AddCameraAndLight(world, new Vector3(-24, 84, -56), new Vector3(-15, 0, 25), 40f);
 
         var level = world.CreateObject("Level");
         var t = level.Transform;
@@ -61,6 +61,7 @@ internal static class DemoScene
 
         var pig = box.Pig(world, null, "Piggy1", new Vector3(-1 * Toybox.Cell + 1, 0, 0.5f * Toybox.Cell - 3), 205f);
         pig.Transform.LocalScale = new Vector3(1.6f);
+        DemoExtras.Build(world, new Vector3(-2 * Toybox.Cell, 0, 0), new Vector3(2 * Toybox.Cell, 2 * Toybox.Step, 2 * Toybox.Cell), pig.Transform, camera);
         DemoInterface.Build(world);
     }
 
