@@ -24,6 +24,7 @@ internal sealed class GameHost : IDisposable
     private bool _windowOpen;
     private int _pacedRate = -1;
     private volatile bool _closeRequested;
+    private bool _screenshotFailed;
     private System.Runtime.InteropServices.PosixSignalRegistration? _sigterm, _sigint;
 
     public GameHost(HostOptions options) => _options = options;
@@ -124,7 +125,7 @@ internal sealed class GameHost : IDisposable
             DrawFrame(last ? _options.Screenshot : null);
             if (last) break;
         }
-        return 0;
+        return _screenshotFailed ? 1 : 0;
     }
 
     /// <summary>Draws as fast as it can and prints the frame times (step and drawing together).</summary>
@@ -157,7 +158,7 @@ internal sealed class GameHost : IDisposable
             $"median {times[frames / 2]:F2} ms, p95 {times[(int)(frames * 0.95)]:F2} ms, max {times[frames - 1]:F2} ms, min {times[0]:F2} ms; " +
             $"drawing thread CPU median {cpu[frames / 2]:F2} ms; {_scene!.DrawCalls} draw calls");
         if (_options.Screenshot is not null) DrawFrame(_options.Screenshot);
-        return 0;
+        return _screenshotFailed ? 1 : 0;
     }
 
     private void DrawFrame(string? extraShot)
@@ -179,26 +180,33 @@ internal sealed class GameHost : IDisposable
         if (requests.Count == 0 && extra is null) return;
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        foreach (var path in requests) Export(image, path);
+        foreach (var path in requests) _ = Export(image, path);
         requests.Clear();
-        if (extra is not null) Export(image, extra);
+        // The picture the command line asked for decides the exit code: a run whose picture is
+        // missing must not look like a success.
+        if (extra is not null && !Export(image, extra)) _screenshotFailed = true;
         Raylib.UnloadImage(image);
     }
 
-    private void Export(Image image, string path)
+    private bool Export(Image image, string path)
     {
         try
         {
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (!Raylib.ExportImage(image, full)) _world!.Log.Error($"Screenshot could not be written to {full}");
-            else _world!.Log.Info($"Screenshot saved to {full}");
+            if (Raylib.ExportImage(image, full))
+            {
+                _world!.Log.Info($"Screenshot saved to {full}");
+                return true;
+            }
+            _world!.Log.Error($"Screenshot could not be written to {full}");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _world!.Log.Error($"Screenshot could not be written to {path}: {ex.Message}");
         }
+        return false;
     }
 
     public void Dispose()

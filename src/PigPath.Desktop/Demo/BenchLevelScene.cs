@@ -20,7 +20,7 @@ internal static class BenchLevelScene
     {
         var box = new Toybox();
         float half = (Size - 1) * 0.5f * Toybox.Cell;
-        DemoScene.AddCameraAndLight(world, new Vector3(0, 118, -92), new Vector3(0, 0, 6), 44f);
+        DemoScene.AddCameraAndLight(world, new Vector3(0, 142, -122), new Vector3(0, 0, -6), 44f);
 
         var level = world.CreateObject("Level");
         var t = level.Transform;
@@ -48,6 +48,7 @@ internal static class BenchLevelScene
             }
         StaticBatch.Combine(level);
 
+        world.CreateObject("Label").AddComponent<BenchLabel>();
         var pigs = world.CreateObject("PIGS");
         for (int i = 0; i < Pigs; i++)
         {

@@ -21,6 +21,8 @@ internal sealed class Toybox
     public readonly Mesh Crumb = Mesh.Sphere(0.5f, 4, 3);
     public readonly Mesh Crown = Mesh.Sphere(0.5f, 8, 6);
     public readonly Mesh Peg = Mesh.Cylinder(0.5f, 1f, 5);
+    public readonly Mesh Hoofed = Mesh.Cylinder(0.5f, 1f, 4);
+    public readonly Mesh Speck = Mesh.Sphere(0.5f, 3, 2);
     public readonly Mesh Ear = Mesh.Cone(0.5f, 1f, 4);
     public readonly Mesh Post = Mesh.Cylinder(0.5f, 1f, 6);
     public readonly Mesh Cylinder = Mesh.Cylinder(0.5f, 1f, 8);
@@ -163,12 +165,12 @@ internal sealed class Toybox
             (Sphere, Place(new Vector3(0, 2.1f, 0), new Vector3(3.2f, 2.7f, 3.9f)), pink),
             (Sphere, Place(new Vector3(0, 3.1f, 2.1f), new Vector3(2.5f, 2.3f, 2.3f)), pink),
             (Cylinder, Place(new Vector3(0, 2.85f, 3.3f), new Vector3(1.1f, 0.5f, 0.85f), new Vector3(90, 0, 0)), dark),
-            (Crumb, Place(new Vector3(-0.22f, 2.9f, 3.57f), new Vector3(0.2f, 0.26f, 0.1f)), hoof),
-            (Crumb, Place(new Vector3(0.22f, 2.9f, 3.57f), new Vector3(0.2f, 0.26f, 0.1f)), hoof),
+            (Speck, Place(new Vector3(-0.22f, 2.9f, 3.57f), new Vector3(0.2f, 0.26f, 0.1f)), hoof),
+            (Speck, Place(new Vector3(0.22f, 2.9f, 3.57f), new Vector3(0.2f, 0.26f, 0.1f)), hoof),
             (Bead, Place(new Vector3(-0.6f, 3.6f, 3.0f), new Vector3(0.38f, 0.46f, 0.3f)), eye),
             (Bead, Place(new Vector3(0.6f, 3.6f, 3.0f), new Vector3(0.38f, 0.46f, 0.3f)), eye),
-            (Crumb, Place(new Vector3(-0.52f, 3.72f, 3.14f), new Vector3(0.12f, 0.12f, 0.08f)), EyeWhite.Color),
-            (Crumb, Place(new Vector3(0.68f, 3.72f, 3.14f), new Vector3(0.12f, 0.12f, 0.08f)), EyeWhite.Color),
+            (Speck, Place(new Vector3(-0.52f, 3.72f, 3.14f), new Vector3(0.12f, 0.12f, 0.08f)), EyeWhite.Color),
+            (Speck, Place(new Vector3(0.68f, 3.72f, 3.14f), new Vector3(0.12f, 0.12f, 0.08f)), EyeWhite.Color),
             (Ear, Place(new Vector3(-0.8f, 4.25f, 1.8f), new Vector3(0.8f, 0.9f, 0.45f), new Vector3(-20, 0, 25)), dark),
             (Ear, Place(new Vector3(0.8f, 4.25f, 1.8f), new Vector3(0.8f, 0.9f, 0.45f), new Vector3(-20, 0, -25)), dark),
             (Crumb, Place(new Vector3(0, 2.6f, -1.95f), new Vector3(0.45f, 0.45f, 0.45f)), dark),
@@ -176,7 +178,7 @@ internal sealed class Toybox
         foreach (var (x, z) in new[] { (-0.85f, 1.1f), (0.85f, 1.1f), (-0.85f, -1.1f), (0.85f, -1.1f) })
         {
             parts.Add((Peg, Place(new Vector3(x, 0.75f, z), new Vector3(0.75f, 0.9f, 0.75f)), pink));
-            parts.Add((Peg, Place(new Vector3(x, 0.15f, z), new Vector3(0.78f, 0.3f, 0.78f)), hoof));
+            parts.Add((Hoofed, Place(new Vector3(x, 0.15f, z), new Vector3(0.78f, 0.3f, 0.78f)), hoof));
         }
         return Mesh.Combine(parts, "Pig");
     }

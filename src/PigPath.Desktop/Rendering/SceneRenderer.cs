@@ -388,7 +388,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SkyAmbient = amb * 1.05f + new Vector3(0.02f, 0.04f, 0.08f),
             GroundAmbient = amb * 0.7f + new Vector3(0.06f, 0.04f, 0.0f),
             FogColor = sky.Horizon,
-            FogRange = new Vector2(cam.FarClipPlane * 0.3f, cam.FarClipPlane),
+            FogRange = new Vector2(cam.FarClipPlane * 0.5f, cam.FarClipPlane * 1.1f),
         };
     }
 
