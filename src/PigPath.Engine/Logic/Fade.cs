@@ -10,7 +10,9 @@ public abstract class Fade<T> : TimedNode
     private readonly Action<T> _write;
     private readonly Action? _onEnd;
     private readonly Easing _easing;
-    private float _elapsed;
+    // Kept in double: a float sum of 1/30 s steps drifts below 3 s after 90 frames, which would
+    // add a step to every fade.
+    private double _elapsed;
 
     protected Fade(Graph? graph, Action<T> write, Action? onEnd, Easing easing) : base(graph)
     {
@@ -23,14 +25,14 @@ public abstract class Fade<T> : TimedNode
     public T From { get; private set; } = default!;
     public T To { get; private set; } = default!;
     public float Duration { get; private set; }
-    public float Elapsed => _elapsed;
+    public float Elapsed => (float)_elapsed;
 
     public void Start(T from, T to, float duration)
     {
         From = from;
         To = to;
         Duration = duration;
-        _elapsed = 0f;
+        _elapsed = 0d;
         IsRunning = true;
         MarkArmed(CurrentFrame);
     }
@@ -44,7 +46,7 @@ public abstract class Fade<T> : TimedNode
         if (!IsRunning) return;
         float d = Duration;
         bool atEnd = d <= 0f || _elapsed >= d;
-        float u = atEnd ? 1f : _elapsed / d;
+        float u = atEnd ? 1f : (float)(_elapsed / d);
         if (_easing == Easing.Smooth) u = u * u * (3f - 2f * u);
         _write(atEnd ? To : Lerp(From, To, u));
         if (atEnd)
