@@ -24,6 +24,8 @@ public class BuilderSwitchTests
         else f.Loader.RestartBuildMode();
 
         Assert.Equal(stored, f.World.Prefs.GetString(PrefKeys.LevelSerialization));
+        // The loader reloads behind the mask: the mode is stored and the scene asked for when its wait ends.
+        Assert.True(f.T.StepUntil(() => f.World.Scenes.PendingSceneName is not null, 60));
         Assert.Equal(GameModes.Builder, f.World.Prefs.GetInt(PrefKeys.CurrentGameMode));
         Assert.Equal(LevelFixture.SceneName, f.World.Scenes.PendingSceneName);
     }
