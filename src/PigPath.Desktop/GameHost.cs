@@ -86,10 +86,17 @@ internal sealed class GameHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (DisplayCheck.HasGraphicsCard()) flags |= ConfigFlags.Msaa4xHint;
-        if (_options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, PigPath.Game.GameInfo.Title);
         _windowOpen = true;
+        if (_options.Fullscreen)
+        {
+            // Full screen at the monitor's own resolution unless a size was asked for.
+            int monitor = Raylib.GetCurrentMonitor();
+            if (!_options.SizeGiven && Raylib.GetMonitorWidth(monitor) > 0)
+                Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
         Raylib.SetWindowMinSize(320, 200);
         // Escape belongs to the game (menus, back), never to Raylib.
         Raylib.SetExitKey(KeyboardKey.Null);

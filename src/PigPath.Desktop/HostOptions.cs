@@ -13,6 +13,8 @@ internal sealed class HostOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    /// <summary>True when --size was given (full screen then keeps that resolution).</summary>
+    public bool SizeGiven { get; private set; }
     public string? CheckImage { get; private set; }
     public bool CheckGlyphs { get; private set; }
     public bool CheckOrientation { get; private set; }
@@ -63,7 +65,7 @@ internal sealed class HostOptions
                     break;
                 case "--size":
                     if (!TryParseSize(Next(), out int w, out int h)) return Fail($"{a} needs WIDTHxHEIGHT, e.g. 1280x720", out error);
-                    o.Width = w; o.Height = h;
+                    o.Width = w; o.Height = h; o.SizeGiven = true;
                     break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--check-glyphs": o.CheckGlyphs = true; break;
