@@ -122,4 +122,33 @@ public class BaseLevelPlacementTests
         Assert.False(p.F.Drawer.Drag_Bool);
         Assert.Equal(8, p.F.Drawer.PlacedObjects.Length);
     }
+
+    [Fact]
+    public void A_tapped_placed_block_turns_a_quarter_turn_with_its_points_and_records_its_state()
+    {
+        var p = new Play();
+        var cell = p.Cell(ObjectNames.BuildBlocks);
+        int release = p.Drag(cell);
+        p.F.Tw.StepUntil(() => p.World.Time.FrameCount >= release + 14);
+        var block = cell.Transform.GetChild(cell.Transform.ChildCount - 1).GameObject;
+        var modifier = block.Transform.GetChild(0);
+        var mesh = modifier.GetChild(0).Find("Mesh")!;
+        var points = modifier.Find("PigPoints")!;
+        var storage = modifier.GameObject.GetComponent<Game.Scoring.BlockRotationStorage>()!;
+        Assert.Equal(4, storage.RotationState);
+
+        // What the camera rig sends for a tap on the block: down from the tap collider's parent.
+        var tapCollider = modifier.GetChild(0).Find("Tap")!;
+        Assert.Equal(14, tapCollider.GameObject.Layer);
+        int updates = p.F.Count(EventNames.BlockUpdate);
+        int tap = p.World.Time.FrameCount;
+        p.World.Events.Send(tapCollider.Parent!.GameObject, "BlockRotate", p.CellPixel(block), SendGroup.Down);
+        p.F.Tw.StepUntil(() => p.World.Time.FrameCount >= tap + 30);
+
+        Assert.Equal(1, storage.RotationState);
+        Assert.Equal(90f, mesh.EulerAngles.Y, 1);
+        Assert.Equal(90f, points.EulerAngles.Y, 1);
+        Assert.Equal(Vector3.Zero, points.LocalPosition);
+        Assert.Equal(updates + 1, p.F.Count(EventNames.BlockUpdate));
+    }
 }

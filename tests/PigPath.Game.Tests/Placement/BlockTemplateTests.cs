@@ -27,7 +27,7 @@ public class BlockTemplateTests
         var modifier = block.Transform.GetChild(0).GameObject;
         Assert.Equal("BlockModifier" + type, modifier.Name);
         Assert.Equal("BlockMod", modifier.Tag);
-        Assert.Equal("BlockMenu", modifier.Transform.GetChild(0).GameObject.Name);
+        Assert.Equal("BlockTurn", modifier.Transform.GetChild(0).GameObject.Name);
         Assert.NotNull(modifier.Transform.Find("PigPoints"));
         Assert.NotNull(modifier.Transform.Find("ARCS"));
 
@@ -39,6 +39,37 @@ public class BlockTemplateTests
         Assert.True(look.GetComponent<MeshRenderer>()!.Mesh!.TriangleCount > 0);
         Assert.NotNull(block.GetComponent<PlacementFeedbackDelay>());
         Assert.NotNull(block.GetComponent<ParticleSystem>());
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(4, true)]
+    [InlineData(6, true)]
+    [InlineData(9, true)]
+    [InlineData(10, true)]
+    [InlineData(5, false)] // balloon: round, the same from every side
+    [InlineData(8, false)] // fan
+    public void A_turnable_block_carries_its_turn_on_the_modifiers_first_child(int type, bool turns)
+    {
+        var tw = new TestWorld();
+        PlacementTemplates.Register(tw.World);
+        var modifier = PlacementTemplates.Get(tw.World, type)!.Transform.GetChild(0);
+        Assert.NotNull(modifier.GameObject.GetComponent<Game.Scoring.BlockRotationStorage>());
+        var menu = modifier.GetChild(0).GameObject.GetComponent<HUD_04_BlockMenu_Component>();
+        Assert.Equal(turns, menu is not null);
+        if (menu is null) return;
+        var look = modifier.GetChild(0).Find("Mesh")!.GameObject;
+        Assert.Same(look, menu.Mesh);
+        Assert.Same(modifier.GameObject, look.Transform.Parent!.Parent!.GameObject);
+        Assert.Same(modifier.Find("PigPoints")!.GameObject, menu.PigPoints);
+        Assert.Same(modifier.Find("ARCS")!.GameObject, menu.Arcs);
+        Assert.True(menu.PPs && menu.Arc);
+        Assert.False(menu.Skip_Pig_Check);
+        var animator = look.GetComponent<Engine.Animation.Animator>()!;
+        Assert.True(animator.HasParameter("Rotate"));
+        Assert.Same(animator, modifier.GetChild(0).GameObject.GetComponent<RotateBlock>()!.BlockMeshAnimator);
+        Assert.Same(modifier.GameObject, look.GetComponent<Game.Scoring.BlockRotationRecord>()!.BlockMod);
     }
 
     [Fact]

@@ -1,8 +1,11 @@
 using System.Globalization;
+using PigPath.Engine.Animation;
+using PigPath.Engine.Mathematics;
 using PigPath.Engine.Physics;
 using PigPath.Engine.Rendering;
 using PigPath.Game.Common;
 using PigPath.Game.Placement;
+using PigPath.Game.Scoring;
 
 namespace PigPath.Game.Content.Templates;
 
@@ -14,8 +17,8 @@ namespace PigPath.Game.Content.Templates;
 /// <code>
 /// BlockTemplate&lt;t&gt;               placement puff (PlacementFeedbackDelay + particles)
 /// └─ BlockModifier&lt;t&gt;  "BlockMod"
-///    ├─ 0 "BlockMenu"           turning a placed block hangs here
-///    │  ├─ "Mesh"               the look, with the body a pig stands on
+///    ├─ 0 "BlockTurn"           the tap turn (HUD_04_BlockMenu_Component, RotateBlock)
+///    │  ├─ "Mesh"               the look, with the body a pig stands on; its animator plays the turn
 ///    │  └─ "Tap"                tap collider on layer 14
 ///    ├─ 1 "PigPoints"
 ///    └─ 2 "ARCS"
@@ -48,23 +51,25 @@ internal static class PlacementTemplates
     public static void Register(World world)
     {
         var looks = new BlockLooks();
+        var turn = TurnController();
         for (int type = FirstType; type <= LastType; type++)
         {
-            var template = Build(world, type, looks);
+            var template = Build(world, type, looks, turn);
             world.Resources.Register(Folder + template.Name, template);
             var texture = BlockIconRenderer.Render(template, IconSize, template.Name + IconSuffix);
             world.Resources.Register(Folder + template.Name + IconSuffix, Sprite.Of(texture, texture.Name));
         }
     }
 
-    private static GameObject Build(World world, int type, BlockLooks looks)
+    private static GameObject Build(World world, int type, BlockLooks looks, AnimatorController turn)
     {
         var root = world.CreateTemplate(BlockName(type));
         var modifier = world.CreateTemplate(CellNames.Modifier(type), root.Transform);
         modifier.Tag = Tags.BlockMod;
-        var menu = world.CreateTemplate("BlockMenu", modifier.Transform);
-        world.CreateTemplate("PigPoints", modifier.Transform);
-        world.CreateTemplate("ARCS", modifier.Transform);
+        modifier.AddComponent<BlockRotationStorage>();
+        var menu = world.CreateTemplate(TurnName, modifier.Transform);
+        var points = world.CreateTemplate("PigPoints", modifier.Transform);
+        var arcs = world.CreateTemplate("ARCS", modifier.Transform);
 
         var (mesh, body) = looks.Of(type);
         var look = world.CreateTemplate("Mesh", menu.Transform);
@@ -83,8 +88,72 @@ internal static class PlacementTemplates
         tapBox.Center = new Vector3(0f, 3f, 0f);
         tapBox.Size = new Vector3(14f, 6f, 14f);
 
+        if (Turns(type)) AddTurn(menu, look, points, arcs, modifier, turn);
         AddPuff(root, looks.Accent(type));
         return root;
+    }
+
+    /// <summary>The name of the modifier's first child, where a block's tap turn lives.</summary>
+    public const string TurnName = "BlockTurn";
+
+    /// <summary>Seconds the look takes for one quarter turn.</summary>
+    public const float TurnTime = 0.2f;
+
+    /// <summary>
+    /// Balloon and fan are round and act the same from every side, so a tap leaves them as they
+    /// are; every other block turns.
+    /// </summary>
+    public static bool Turns(int type) => type is not (5 or 8);
+
+    private static void AddTurn(GameObject menu, GameObject look, GameObject points, GameObject arcs, GameObject modifier, AnimatorController controller)
+    {
+        var animator = look.AddComponent<Animator>();
+        animator.Controller = controller;
+        var record = look.AddComponent<BlockRotationRecord>();
+        record.BlockMod = modifier;
+        record.FourWayRotationMod = true;
+
+        var turn = menu.AddComponent<HUD_04_BlockMenu_Component>();
+        turn.PigPoints = points;
+        turn.PPs = true;
+        turn.Arcs = arcs;
+        turn.Arc = true;
+        turn.Fence = false;
+        turn.Mesh = look;
+        turn.Skip_Pig_Check = false;
+        menu.AddComponent<RotateBlock>().BlockMeshAnimator = animator;
+    }
+
+    /// <summary>
+    /// The look's turn: at rest in "NoRotateFired", then each "Rotate" (or "NewRotateTrigger")
+    /// plays the next of four quarter turns, "BlockMeshRotate" to "BlockMeshRotate4", each
+    /// ending with the record of the new state.
+    /// </summary>
+    private static AnimatorController TurnController()
+    {
+        var b = new ControllerBuilder("BlockTurn")
+            .Trigger(HUD_04_BlockMenu.RotateTrigger)
+            .Trigger(RotateBlock.Trigger)
+            .State("NoRotateFired");
+        string[] states = ["BlockMeshRotate", "BlockMeshRotate2", "BlockMeshRotate3", "BlockMeshRotate4"];
+        for (int k = 0; k < 4; k++)
+        {
+            var clip = new ClipBuilder(states[k], TurnTime)
+                .Rotation("", (0f, QuaternionMath.AngleAxis(90f * k, Vector3.UnitY)), (TurnTime, QuaternionMath.AngleAxis(90f * (k + 1), Vector3.UnitY)))
+                .Event(TurnTime, nameof(BlockRotationRecord.SetNewRotationalState))
+                .Build();
+            b.State(states[k], clip);
+        }
+        b.Default("NoRotateFired");
+        for (int k = 0; k < 4; k++)
+        {
+            string from = k == 0 ? "NoRotateFired" : states[k - 1];
+            b.Transition(from, states[k], t => t.If(HUD_04_BlockMenu.RotateTrigger));
+            b.Transition(from, states[k], t => t.If(RotateBlock.Trigger));
+        }
+        b.Transition(states[3], states[0], t => t.If(HUD_04_BlockMenu.RotateTrigger));
+        b.Transition(states[3], states[0], t => t.If(RotateBlock.Trigger));
+        return b.Build();
     }
 
     /// <summary>A burst of dust and sparks the moment a block lands in its cell.</summary>
