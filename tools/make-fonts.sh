@@ -17,8 +17,10 @@ done
 "$py" -c 'import fontTools' 2>/dev/null || { echo "missing fontTools: apt-get install python3-fonttools" >&2; exit 1; }
 
 text=$(mktemp)
-trap 'rm -f "$text"' EXIT
+chinese=$(mktemp)
+trap 'rm -f "$text" "$chinese"' EXIT
 "$py" tools/font-text.py > "$text"
+"$py" tools/font-text.py --column Chinese > "$chinese"
 echo "code points from the game's texts: $(wc -m < "$text")"
 
 # The fixed ranges: ASCII, Latin-1, Latin Extended-A, basic Cyrillic and common punctuation,
@@ -31,6 +33,10 @@ common=(--no-hinting --layout-features= --name-IDs='*' --name-languages='*' --no
 # Face 0 of the collection is the Japanese one; it also holds the hanzi and hangul the table uses.
 "$py" -m fontTools.subset "$cjk" --font-number=0 "${common[@]}" --unicodes='U+3000-303F,U+3041-3096,U+30A0-30FF,U+FF01-FF5E' \
   --text-file="$text" --output-file="$out/NotoSansCJK-Bold-Subset.otf"
+# Face 2 is the simplified Chinese one: the same code points, drawn the way Chinese readers expect.
+# It is used for the Chinese column of the table only.
+"$py" -m fontTools.subset "$cjk" --font-number=2 "${common[@]}" --unicodes='U+3000-303F,U+FF01-FF5E' \
+  --text-file="$chinese" --output-file="$out/NotoSansCJKsc-Bold-Subset.otf"
 
 # The licence (SIL Open Font License 1.1) travels with the subsets.
 cp /usr/share/doc/fonts-noto-core/copyright "$out/NotoSans-LICENSE.txt"

@@ -17,7 +17,7 @@ internal sealed class GameHost : IDisposable
 {
     private readonly HostOptions _options;
     private World? _world;
-    private FontAtlas? _font;
+    private FontSet? _font;
     private SceneRenderer? _scene;
     private CanvasRenderer? _interface;
     private RaylibAudio? _audio;

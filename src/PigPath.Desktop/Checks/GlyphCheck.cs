@@ -16,16 +16,24 @@ internal static class GlyphCheck
         Raylib.InitWindow(320, 200, "PigPath glyph check");
         try
         {
-            using var atlas = HostFonts.Load(out var problem);
+            using var fonts = HostFonts.Load(out var problem);
+            var atlas = fonts.Main;
             var texts = GameTexts.All(out _);
             var table = GameTexts.TableStrings(out _);
             if (problem is not null) Console.WriteLine($"check-glyphs: note: {problem}");
             var missing = new SortedDictionary<int, string>();
+            int chineseDrawn = 0;
             foreach (var text in texts)
+            {
+                // Each string against the atlas it is drawn with (Chinese strings have their own forms).
+                var font = fonts.For(text);
+                if (!ReferenceEquals(font, atlas)) chineseDrawn++;
                 foreach (var r in text.EnumerateRunes())
-                    if (!GameTexts.IsInvisible(r.Value) && !atlas.Has(r.Value) && !missing.ContainsKey(r.Value))
+                    if (!GameTexts.IsInvisible(r.Value) && !font.Has(r.Value) && !missing.ContainsKey(r.Value))
                         missing[r.Value] = text;
-            Console.WriteLine($"check-glyphs: {texts.Count} strings ({table.Count} from the translation table), {atlas.GlyphCount} glyphs in a {atlas.Texture.Width}x{atlas.Texture.Height} atlas");
+            }
+            Console.WriteLine($"check-glyphs: {texts.Count} strings ({table.Count} from the translation table), {atlas.GlyphCount} glyphs in a {atlas.Texture.Width}x{atlas.Texture.Height} atlas; " +
+                $"{chineseDrawn} strings drawn with Chinese forms ({fonts.Chinese?.GlyphCount ?? 0} glyphs)");
             foreach (var (cp, text) in missing)
                 Console.Error.WriteLine($"check-glyphs: no glyph for U+{cp:X4} '{char.ConvertFromUtf32(cp)}' in \"{Shorten(text)}\"");
             if (missing.Count > 0)

@@ -24,9 +24,9 @@ internal sealed class CanvasRenderer
     private readonly TextureCache _textures;
     private readonly List<GuiLabel> _labels = new();
 
-    public CanvasRenderer(FontAtlas font, TextureCache textures)
+    public CanvasRenderer(FontSet fonts, TextureCache textures)
     {
-        _layout = new TextLayout(font);
+        _layout = new TextLayout(fonts);
         _textures = textures;
     }
 
@@ -222,7 +222,7 @@ internal sealed class CanvasRenderer
         if (string.IsNullOrEmpty(text.Content)) return;
         var color = SceneRenderer.ToRl(text.DrawColor);
         if (color.A == 0) return;
-        float em = _layout.Font.EmScale;
+        float em = _layout.EmScale;
         float size = MathF.Max(1f, text.FontSize) * pixelsPerUnit * em;
         _layout.Layout(text.Content, size, text.LineSpacing, area.Width, wrap: true);
         if (text.BestFit)
@@ -256,7 +256,7 @@ internal sealed class CanvasRenderer
         foreach (var label in _labels)
         {
             var style = label.Style;
-            float size = (style.FontSize > 0 ? style.FontSize : 14f) * _layout.Font.EmScale;
+            float size = (style.FontSize > 0 ? style.FontSize : 14f) * _layout.EmScale;
             var color = SceneRenderer.ToRl(style.TextColor);
             RlRectangle area;
             if (label.Area is { } a) area = new RlRectangle(a.X, a.Y, a.Width, a.Height);

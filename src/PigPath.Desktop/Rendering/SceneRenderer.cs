@@ -27,7 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SurfaceShader _water;
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
-    private readonly FontAtlas _font;
+    private readonly FontSet _fonts;
     private readonly Texture2D _white;
     private readonly Texture2D _softDot;
 
@@ -41,9 +41,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Renderer> _scratch = new();
     private int _frame;
 
-    public SceneRenderer(FontAtlas font)
+    public SceneRenderer(FontSet fonts)
     {
-        _font = font;
+        _fonts = fonts;
         _lit = new SurfaceShader(ShaderSources.Vertex, ShaderSources.Fragment, instanced: false);
         _instanced = new SurfaceShader(ShaderSources.VertexInstanced, ShaderSources.Fragment, instanced: true);
         _water = new SurfaceShader(ShaderSources.Vertex, ShaderSources.WaterFragment, instanced: false);
@@ -656,7 +656,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawText(TextMesh text)
     {
-        float size = (text.FontSize > 0 ? text.FontSize : 10f) * _font.EmScale;
+        var font = _fonts.For(text.Text);
+        float size = (text.FontSize > 0 ? text.FontSize : 10f) * font.EmScale;
         float unitsPerPixel = text.CharacterSize / 10f;
         float lineHeight = size * text.LineSpacing;
         var s = text.Text.AsSpan();
@@ -664,7 +665,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float widest = 0;
         foreach (var range in s.Split('\n'))
         {
-            widest = MathF.Max(widest, _font.LineWidth(s[range], size));
+            widest = MathF.Max(widest, font.LineWidth(s[range], size));
         }
         lines = s.Count('\n') + 1;
         float height = lineHeight * (lines - 1) + size;
@@ -673,14 +674,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var toWorld = text.Transform.LocalToWorldMatrix;
         var c = ToRl(text.Color * (text.SharedMaterial?.Color ?? EngineColor.White));
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(_font.Texture.Id);
+        Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         int row = 0;
         foreach (var range in s.Split('\n'))
         {
             var line = s[range];
-            float w = _font.LineWidth(line, size);
+            float w = font.LineWidth(line, size);
             float x = -ax * widest + text.Alignment switch
             {
                 TextAlignment.Center => (widest - w) * 0.5f,
@@ -688,7 +689,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _ => 0f,
             };
             float y = -ay * height + row * lineHeight;
-            _font.EmitLine3D(line, new Vector2(x, y), size, toWorld, unitsPerPixel);
+            font.EmitLine3D(line, new Vector2(x, y), size, toWorld, unitsPerPixel);
             row++;
         }
         Rlgl.End();

@@ -75,6 +75,27 @@ internal static class GameTexts
         }
     }
 
+    /// <summary>The strings of one language column of the table ("Chinese", "Japanese", ...).</summary>
+    public static List<string> TableColumn(string language)
+    {
+        var list = new List<string>();
+        using var stream = typeof(PigPath.Game.GameInfo).Assembly.GetManifestResourceStream(TableResource);
+        if (stream is null) return list;
+        try
+        {
+            using var doc = JsonDocument.Parse(stream);
+            if (doc.RootElement.ValueKind != JsonValueKind.Array) return list;
+            foreach (var row in doc.RootElement.EnumerateArray())
+                if (row.ValueKind == JsonValueKind.Object && row.TryGetProperty(language, out var cell) && cell.ValueKind == JsonValueKind.String)
+                    list.Add(cell.GetString() ?? "");
+        }
+        catch (JsonException)
+        {
+            // TableStrings reports a broken table; a missing column only means no second font.
+        }
+        return list;
+    }
+
     /// <summary>The string literals compiled into an assembly (its user-string heap).</summary>
     public static List<string> Literals(Assembly assembly)
     {

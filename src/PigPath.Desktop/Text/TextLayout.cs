@@ -10,12 +10,20 @@ namespace PigPath.Desktop.Text;
 /// </summary>
 internal sealed class TextLayout
 {
-    private readonly FontAtlas _font;
+    private readonly FontSet _fonts;
+    private FontAtlas _font;
     private readonly List<(int Start, int Length, float Width)> _lines = new();
 
-    public TextLayout(FontAtlas font) => _font = font;
+    public TextLayout(FontSet fonts)
+    {
+        _fonts = fonts;
+        _font = fonts.Main;
+    }
 
+    /// <summary>The atlas of the text laid out last.</summary>
     public FontAtlas Font => _font;
+
+    public float EmScale => _fonts.Main.EmScale;
 
     /// <summary>The line height at a size and spacing.</summary>
     public static float LineHeight(float size, float spacing) => size * 1.18f * spacing;
@@ -23,6 +31,7 @@ internal sealed class TextLayout
     /// <summary>Lays out the text; returns the block's height.</summary>
     public float Layout(string text, float size, float spacing, float maxWidth, bool wrap)
     {
+        _font = _fonts.For(text);
         _lines.Clear();
         var s = text.AsSpan();
         int lineStart = 0;
