@@ -50,6 +50,8 @@ internal sealed class GameHost : IDisposable
             return 64;
         }
         _world.Scenes.LoadImmediately(scene);
+        if (_options.AutoplaySolution && PigPath.Game.Level.Flow.SolutionAutoplay.Attach(_world, _options.Level!) is null) return 64;
+        if (_options.FrameSequence is not null) PigPath.Game.Level.Flow.FrameSequence.Attach(_world, _options.FrameSequence);
         return _options.BenchFrames > 0 ? Bench(_options.BenchFrames) : Loop();
     }
 

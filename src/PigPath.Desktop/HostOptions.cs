@@ -20,6 +20,8 @@ internal sealed class HostOptions
     public bool CheckOrientation { get; private set; }
     public int BenchFrames { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool AutoplaySolution { get; private set; }
+    public string? FrameSequence { get; private set; }
 
     public const string Usage =
         "usage: PigPath [options]\n" +
@@ -30,6 +32,8 @@ internal sealed class HostOptions
         "  --fullscreen            open full screen\n" +
         "  --frames N              run N frames, then quit\n" +
         "  --screenshot FILE       with --frames: save the last frame as a PNG\n" +
+        "  --autoplay-solution     with --level: drag the level's shipped solution into place\n" +
+        "  --frame-sequence DIR    save one picture a second of game time into DIR\n" +
         "  --bench-frames N        draw N frames unpaced and print the frame times\n" +
         "  --check-glyphs          check that the font draws every string the game ships\n" +
         "  --check-orientation     check that the picture is not mirrored\n" +
@@ -68,6 +72,8 @@ internal sealed class HostOptions
                     o.Width = w; o.Height = h; o.SizeGiven = true;
                     break;
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--autoplay-solution": o.AutoplaySolution = true; break;
+                case "--frame-sequence": o.FrameSequence = Next(); if (o.FrameSequence is null) return Fail($"{a} needs a folder", out error); break;
                 case "--check-glyphs": o.CheckGlyphs = true; break;
                 case "--check-orientation": o.CheckOrientation = true; break;
                 case "-h" or "--help": o.ShowHelp = true; break;
@@ -76,6 +82,8 @@ internal sealed class HostOptions
         }
         if (o.Screenshot is not null && o.Frames == 0 && o.BenchFrames == 0) return Fail("--screenshot needs --frames N", out error);
         if (o.Screenshot is not null) o.Screenshot = Path.GetFullPath(o.Screenshot);
+        if (o.AutoplaySolution && o.Level is null) return Fail("--autoplay-solution needs --level NAME", out error);
+        if (o.FrameSequence is not null) o.FrameSequence = Path.GetFullPath(o.FrameSequence);
         return o;
     }
 

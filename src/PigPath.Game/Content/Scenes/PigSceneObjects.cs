@@ -1,4 +1,6 @@
 using PigPath.Engine.Animation;
+using PigPath.Engine.Audio;
+using PigPath.Engine.UI;
 using PigPath.Engine.Rendering;
 using PigPath.Game.Common;
 using PigPath.Game.Content.Templates;
@@ -95,20 +97,56 @@ internal static class PigSceneObjects
         }
     }
 
+    /// <summary>Where the win camera stands and looks: the end pad and its cheering pig, above the win panel.</summary>
+    public static readonly Vector3 WinCamPosition = new(52.5f, 7f, 64f);
+    public static readonly Vector3 WinCamAngles = new(31f, 0f, 0f);
+    /// <summary>The win figure's place on the end pad, between the flag and the camera.</summary>
+    public static readonly Vector3 WinStage = new(52.5f, 0.2f, 78f);
+
     private static void WinObjects(World world)
     {
-        world.CreateObject("HUDCanvas");
+        // Not under "HUD": the win takes "HUD" away in the same frame in which it fills this canvas.
+        var hudCanvas = world.CreateObject("HUDCanvas").AddComponent<Canvas>();
+        hudCanvas.SortOrder = 40;
+
+        // The level camera hears the level until the win hands over to the win camera.
+        var levelCamera = world.Find("CameraObject");
+        if (levelCamera is not null && levelCamera.GetComponent<AudioListener>() is null) levelCamera.AddComponent<AudioListener>();
+
         var winCam = world.CreateObject("WinCam");
-        winCam.Transform.Position = new Vector3(52.5f, 12f, 60f);
-        winCam.Transform.EulerAngles = new Vector3(20f, 0f, 0f);
+        winCam.Transform.Position = WinCamPosition;
+        winCam.Transform.EulerAngles = WinCamAngles;
         var camera = winCam.AddComponent<RenderCamera>();
+        camera.FieldOfView = 50f;
+        camera.FarClipPlane = 2000f;
+        camera.ClearColor = Color.FromHex(0x8FD3F4);
+        camera.Depth = 1f;
         camera.Enabled = false;
-        var endPig = world.CreateObject("EndPig");
-        endPig.Transform.Position = new Vector3(52.5f, -50f, 82.5f);
-        var figure = world.CreateObject("PigMesh", endPig.Transform);
-        figure.AddComponent<SkinnedMeshRenderer>();
-        world.CreateObject("Snout", figure.Transform).AddComponent<SkinnedMeshRenderer>();
+        winCam.AddComponent<AudioListener>().Enabled = false;
+
         var win = world.CreateObject("WINPIG");
-        win.AddComponent<WinPrefabStorage>().WinPrefab = WinPanelTemplate.Get(world);
+        var storage = win.AddComponent<WinPrefabStorage>();
+        storage.WinPrefab = WinPanelTemplate.Get(world);
+
+        // The win figure: a whole pig (child 0 the body with the snout as its child 0, as the win
+        // dresses it), out of sight below the level until the win.
+        var endPig = world.CreateObject("EndPig");
+        endPig.Transform.Position = WinStage + new Vector3(0f, -50f, 0f);
+        var pig = world.Resources.Load<GameObject>(PigTemplates.Pig);
+        if (pig is not null && pig.Transform.ChildCount > 0)
+        {
+            var figure = world.Instantiate(pig.Transform.GetChild(0).GameObject, endPig.Transform, worldPositionStays: false);
+            figure.Name = pig.Transform.GetChild(0).GameObject.Name;
+        }
+        else
+        {
+            world.Log.Warning("PigSceneObjects: no pig template; the win figure stays bare");
+            var figure = world.CreateObject("PigMesh", endPig.Transform);
+            figure.AddComponent<SkinnedMeshRenderer>();
+            world.CreateObject("Snout", figure.Transform).AddComponent<SkinnedMeshRenderer>();
+        }
+        var show = endPig.AddComponent<WinFigure>();
+        show.Stage = WinStage;
+        show.Storage = storage;
     }
 }

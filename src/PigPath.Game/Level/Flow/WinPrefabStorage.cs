@@ -12,6 +12,7 @@ public sealed class WinPrefabStorage : Behaviour
 
     public void SpawnWinPrefab()
     {
+        // Two pigs may meet the win in one frame; the level is won once.
         if (WinShown) return;
         WinShown = true;
         if (WinPrefab is null)
@@ -21,6 +22,7 @@ public sealed class WinPrefabStorage : Behaviour
         else
         {
             var canvas = World.Find("HUDCanvas");
+            if (canvas is null) World.Log.Warning("WinPrefabStorage: no \"HUDCanvas\" in the scene; the win panel is not shown on screen");
             var panel = World.Instantiate(WinPrefab, Vector3.Zero, Quaternion.Identity, canvas?.Transform);
             panel.Transform.LocalPosition = Vector3.Zero;
             panel.Transform.LocalRotation = Quaternion.Identity;
@@ -31,11 +33,13 @@ public sealed class WinPrefabStorage : Behaviour
         }
         World.Find("CameraRail")?.SetActive(false);
         var winCam = World.Find("WinCam");
-        if (winCam is not null)
+        if (winCam is null)
         {
-            var camera = winCam.GetComponent<Camera>();
-            if (camera is not null) camera.Enabled = true;
-            WinPanelLayout.EnableListener(winCam);
+            World.Log.Warning("WinPrefabStorage: no \"WinCam\" in the scene; the level camera is gone and nothing films the win");
+            return;
         }
+        var camera = winCam.GetComponent<Camera>();
+        if (camera is not null) camera.Enabled = true;
+        WinPanelLayout.EnableListener(World, winCam);
     }
 }

@@ -1,0 +1,42 @@
+using System.Text.Json;
+
+namespace PigPath.Game.Level.Flow;
+
+/// <summary>
+/// A shipped level's solution: the blocks that win it, each as a drawer slot (button i offers
+/// block type i + 1) and a cell (x, z), placed in order; and taps on placed blocks, if any.
+/// </summary>
+public sealed record LevelSolution(string Level, LevelSolution.Placement[] Placements, float[][] Taps)
+{
+    public sealed record Placement(int Slot, float[] Cell)
+    {
+        public Vector2 CellKey => Cell is { Length: >= 2 } ? new Vector2(Cell[0], Cell[1]) : new Vector2(float.NaN);
+    }
+
+    /// <summary>The solution shipped for a level; null (with one log line) when there is none or it cannot be read.</summary>
+    public static LevelSolution? Load(World world, string level)
+    {
+        var asm = typeof(LevelSolution).Assembly;
+        using var stream = asm.GetManifestResourceStream("Solutions/" + level + ".json");
+        if (stream is null)
+        {
+            world.Log.Error($"There is no solution for the level '{level}'");
+            return null;
+        }
+        try
+        {
+            var solution = JsonSerializer.Deserialize<LevelSolution>(stream);
+            if (solution?.Placements is null)
+            {
+                world.Log.Error($"The solution of '{level}' has no placements");
+                return null;
+            }
+            return solution;
+        }
+        catch (JsonException ex)
+        {
+            world.Log.Error($"The solution of '{level}' cannot be read: {ex.Message}");
+            return null;
+        }
+    }
+}

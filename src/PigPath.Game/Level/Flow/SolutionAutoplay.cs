@@ -1,0 +1,122 @@
+using System.Collections;
+using PigPath.Engine.Input;
+using PigPath.Engine.UI;
+using PigPath.Game.Common;
+using PigPath.Game.Placement;
+
+namespace PigPath.Game.Level.Flow;
+
+/// <summary>
+/// Plays a level's shipped solution the way a player does: for each block, the pointer presses
+/// its drawer button, drags it onto the cell and lets go. The player's own input is set aside
+/// meanwhile and handed back after the last block. Used to show and record a win.
+/// </summary>
+public sealed class SolutionAutoplay : Behaviour
+{
+    public const string ObjectName = "SolutionAutoplay";
+
+    public LevelSolution? Solution;
+    /// <summary>Time before the first drag, while the level opens.</summary>
+    public float StartDelay = 2f;
+    /// <summary>Frames the pointer takes from the button to the cell.</summary>
+    public int DragFrames = 18;
+    /// <summary>Frames it rests on the cell before letting go (the drawer judges the cell a few times a second).</summary>
+    public int HoldFrames = 8;
+    public float Pause = 0.6f;
+
+    /// <summary>True once every block of the solution has been dragged.</summary>
+    public bool Done { get; private set; }
+
+    private readonly ScriptedInput _script = new();
+    private IInputSource? _player;
+
+    /// <summary>Starts playing the solution of <paramref name="level"/> in the scene that is open now.</summary>
+    public static SolutionAutoplay? Attach(World world, string level)
+    {
+        var solution = LevelSolution.Load(world, level);
+        if (solution is null) return null;
+        var player = world.CreateObject(ObjectName).AddComponent<SolutionAutoplay>();
+        player.Solution = solution;
+        world.Log.Info($"Playing the solution of {level}: {solution.Placements.Length} blocks");
+        return player;
+    }
+
+    protected override void Start() => StartRoutine(Play());
+
+    protected override void OnDestroy() => HandBack();
+
+    private void HandBack()
+    {
+        if (ReferenceEquals(World.Input.Source, _script)) World.Input.Source = _player;
+    }
+
+    private IEnumerator Play()
+    {
+        yield return Wait.Seconds(StartDelay);
+        _player = World.Input.Source;
+        World.Input.Source = _script;
+        foreach (var placement in Solution?.Placements ?? [])
+        {
+            var button = Button(placement.Slot);
+            var cell = Cell(placement.CellKey);
+            if (button is null || cell is null)
+            {
+                World.Log.Warning($"Solution: no drawer button {placement.Slot + 1} or no free cell at {placement.CellKey}; that block is skipped");
+                continue;
+            }
+            var from = ButtonPixel(button);
+            int frame = World.Time.FrameCount;
+            _script.MouseMove(frame + 1, from).MouseDown(frame + 1);
+            yield return null;
+            for (int k = 1; k <= DragFrames; k++)
+            {
+                float t = k / (float)DragFrames;
+                // Ease in and out, as a hand moves; the cell is looked up again each frame in case the camera moves.
+                float eased = t * t * (3f - 2f * t);
+                _script.MouseMove(World.Time.FrameCount + 1, Vector2.Lerp(from, CellPixel(cell), eased));
+                yield return null;
+            }
+            for (int k = 0; k < HoldFrames; k++)
+            {
+                _script.MouseMove(World.Time.FrameCount + 1, CellPixel(cell));
+                yield return null;
+            }
+            _script.MouseUp(World.Time.FrameCount + 1);
+            yield return null;
+            yield return Wait.Seconds(Pause);
+        }
+        HandBack();
+        Done = true;
+    }
+
+    private GameObject? Button(int slot)
+    {
+        var buttons = World.Find(GP_23_BlockDrawerSet.DrawerButtonsName);
+        return buttons?.Transform.Find("BlockIconScaler (" + (slot + 1) + ")")?.GameObject;
+    }
+
+    private GameObject? Cell(Vector2 key)
+    {
+        foreach (var tag in new[] { Tags.BuildBlock, Tags.WaterBuildBlock })
+            foreach (var cell in World.FindAllWithTag(tag))
+                if (cell.Transform.Position.X == key.X && cell.Transform.Position.Z == key.Y) return cell;
+        return null;
+    }
+
+    private static Vector2 ButtonPixel(GameObject button)
+    {
+        // The icon catches the press: the button's child 0 holds it as its child 0.
+        var icon = button.Transform.ChildCount > 0 && button.Transform.GetChild(0).ChildCount > 0
+            ? button.Transform.GetChild(0).GetChild(0) : button.Transform;
+        var rect = icon.GameObject.GetComponent<RectTransform>()?.ScreenRect ?? default;
+        return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+    }
+
+    private Vector2 CellPixel(GameObject cell)
+    {
+        var camera = World.Rendering.MainCamera;
+        if (camera is null) return Vector2.Zero;
+        var p = camera.WorldToScreenPoint(cell.Transform.Position);
+        return new Vector2(p.X, p.Y);
+    }
+}
