@@ -7,7 +7,7 @@ namespace PigPath.Desktop.Rendering;
 internal sealed class MeshCache : IDisposable
 {
     private readonly ConditionalWeakTable<EngineMesh, Entry> _entries = new();
-    private readonly List<Entry> _all = new();
+    private readonly List<(WeakReference<EngineMesh> Key, Entry Entry)> _all = new();
 
     private sealed class Entry
     {
@@ -22,7 +22,7 @@ internal sealed class MeshCache : IDisposable
         {
             e = new Entry();
             _entries.Add(mesh, e);
-            _all.Add(e);
+            _all.Add((new WeakReference<EngineMesh>(mesh), e));
         }
         if (e.Version != mesh.Version)
         {
@@ -51,9 +51,20 @@ internal sealed class MeshCache : IDisposable
         return data;
     }
 
+    /// <summary>Frees the card's copies of meshes the game no longer holds.</summary>
+    public void Prune()
+    {
+        for (int i = _all.Count - 1; i >= 0; i--)
+        {
+            if (_all[i].Key.TryGetTarget(out _)) continue;
+            _all[i].Entry.Gpu?.Dispose();
+            _all.RemoveAt(i);
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var e in _all) e.Gpu?.Dispose();
+        foreach (var (_, e) in _all) e.Gpu?.Dispose();
         _all.Clear();
     }
 }

@@ -20,6 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public static readonly EngineColor DefaultSky = EngineColor.FromHex(0x8ED2F0);
 
     private const int InstanceThreshold = 3;
+    private const int RebuildInterval = 8;
     private const float DefaultWaveHeight = 0.12f;
 
     private readonly SurfaceShader _lit;
@@ -87,6 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int BuiltCount = -1, SeenCount;
         public long BuiltSignature, SeenSignature;
         public int SeenFrame;
+        public int BuiltFrame = int.MinValue / 2;
         public int Layer;
         public readonly List<BatchPart> Parts = new();
     }
@@ -155,14 +157,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in _batches.Values) versions += b.Marker.Version;
         if (versions != _markerVersionSum) { _markerVersionSum = versions; ForgetMemberships(); }
         foreach (var b in _frameBatches)
-            if (b.Version != b.Marker.Version || b.BuiltCount != b.SeenCount || b.BuiltSignature != b.SeenSignature)
-                Rebuild(b);
+        {
+            if (b.Version == b.Marker.Version && b.BuiltCount == b.SeenCount && b.BuiltSignature == b.SeenSignature) continue;
+            // Scenery that keeps changing (a colour animated inside a static subtree) is merged
+            // again a few times a second at most, not every frame.
+            if (b.Version == b.Marker.Version && b.BuiltFrame > _frame - RebuildInterval) continue;
+            Rebuild(b);
+            b.BuiltFrame = _frame;
+        }
         if ((_frame & 511) == 0) Prune();
     }
 
     /// <summary>Lets go of renderers and batches that are gone.</summary>
     private void Prune()
     {
+        _meshes.Prune();
+        _textures.Prune();
         foreach (var r in _membership.Keys.Where(r => !r.IsAlive()).ToList()) _membership.Remove(r);
         foreach (var (marker, b) in _batches.Where(kv => !kv.Key.IsAlive() || kv.Value.SeenFrame < _frame - 300).ToList())
         {

@@ -9,7 +9,7 @@ namespace PigPath.Desktop.Rendering;
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly ConditionalWeakTable<EngineTexture, Entry> _entries = new();
-    private readonly List<Entry> _all = new();
+    private readonly List<(WeakReference<EngineTexture> Key, Entry Entry)> _all = new();
 
     private sealed class Entry
     {
@@ -27,7 +27,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             e = new Entry();
             _entries.Add(texture, e);
-            _all.Add(e);
+            _all.Add((new WeakReference<EngineTexture>(texture), e));
         }
         if (e.Version != texture.Version || e.Texture.Id == 0)
         {
@@ -67,9 +67,20 @@ internal sealed unsafe class TextureCache : IDisposable
         return e.Texture;
     }
 
+    /// <summary>Frees the card's copies of textures the game no longer holds.</summary>
+    public void Prune()
+    {
+        for (int i = _all.Count - 1; i >= 0; i--)
+        {
+            if (_all[i].Key.TryGetTarget(out _)) continue;
+            if (_all[i].Entry.Texture.Id != 0) Raylib.UnloadTexture(_all[i].Entry.Texture);
+            _all.RemoveAt(i);
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var e in _all)
+        foreach (var (_, e) in _all)
             if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
         _all.Clear();
     }
