@@ -14,6 +14,10 @@ public sealed class ArcDriver : Behaviour
     public bool SpinCorrection;
     public float ArcProgress;
     public GameObject? CurrentArc;
+    /// <summary>The three points of the current (or last) flight, copied from the arc when it starts.</summary>
+    public new Vector3 Start;
+    public Vector3 Middle;
+    public Vector3 End;
     /// <summary>Flight speed along the curve, units per second.</summary>
     public float FlightSpeed = 30f;
 
@@ -27,6 +31,22 @@ public sealed class ArcDriver : Behaviour
         PigArching = true;
         SpinCorrection = false;
         Transform.Rotation = Arc.Transform.GetChild(0).Rotation;
+        PigAnim.SetBool(GameObject, "Flying", true);
+        Start = Arc.Transform.GetChild(0).Position;
+        Middle = Arc.Transform.GetChild(1).Position;
+        End = Arc.Transform.GetChild(2).Position;
+        _flight = StartRoutine(Fly(Arc));
+    }
+
+    /// <summary>
+    /// Continues a flight from restored state: <see cref="ArcProgress"/> and the three points are
+    /// already written, so the pig goes on along the recorded curve even if the arc has moved since.
+    /// </summary>
+    public void RestoreArc(GameObject? Arc)
+    {
+        StopRoutine(_flight);
+        CurrentArc = Arc;
+        PigArching = true;
         PigAnim.SetBool(GameObject, "Flying", true);
         _flight = StartRoutine(Fly(Arc));
     }
@@ -50,19 +70,17 @@ public sealed class ArcDriver : Behaviour
         return u * u * a + 2f * u * t * c + t * t * b;
     }
 
-    private IEnumerator Fly(GameObject arc)
+    private IEnumerator Fly(GameObject? arc)
     {
-        var t0 = arc.Transform.GetChild(0);
-        var t1 = arc.Transform.GetChild(1);
-        var t2 = arc.Transform.GetChild(2);
-        float length = Vector3.Distance(t0.Position, t1.Position) + Vector3.Distance(t1.Position, t2.Position);
+        _ = arc;
+        float length = Vector3.Distance(Start, Middle) + Vector3.Distance(Middle, End);
         float duration = MathF.Max(0.2f, length / MathF.Max(1f, FlightSpeed));
         while (ArcProgress < 1f)
         {
             var choice = GP_03_PigChoice_Component.Of(GameObject);
             if (choice is not null) choice.Current_Target = null;
             ArcProgress = MathF.Min(1f, ArcProgress + World.Time.DeltaTime / duration);
-            Transform.Position = CurvePoint(t0.Position, t1.Position, t2.Position, ArcProgress);
+            Transform.Position = CurvePoint(Start, Middle, End, ArcProgress);
             yield return null;
         }
         _flight = null;

@@ -238,6 +238,14 @@ public sealed class HUD_02_BuildDrawer : Graph<HUD_02_BuildDrawer_Component>
             ParkHighlight();
             return;
         }
+        if (World.Find(LevelResetName)?.GetComponent<HUD_13_Undo_Component>() is { UndoRunning: true })
+        {
+            // The undo under way restores every stack two frames after its click; a snapshot
+            // pushed before that would be the one it takes back.
+            World.Log.Info($"{DisplayName}: an undo is under way; the block stays in the drawer");
+            ParkHighlight();
+            return;
+        }
         _pendingName = names[type];
         _pendingTemplate = templates[type];
         _pendingButton = Vars.Current_Block;

@@ -7,123 +7,222 @@ using PigPath.Game.Pigs;
 namespace PigPath.Game.Scoring;
 
 /// <summary>
-/// A pig's undo twin under "UNDO": it records the pig as it stood just after spawning and puts
-/// a fresh copy of the pig back there when the pig is lost.
+/// A pig's undo twin under "UNDO". It keeps the pig's whole state three ways: a stack with one
+/// snapshot per placement, the pig as it stood just after spawning, and the pig as it last left a
+/// boat or finished a landing hop. Restoring never edits the live pig: the pig is destroyed and a
+/// fresh copy of the pig template takes its name and the recorded state, so every lookup by name
+/// finds the new pig from then on.
 /// </summary>
 public sealed class UndoPig : Behaviour
 {
     public const float RecordDelay = 0.25f;
     public const float RestoreGuard = 0.5f;
+    public const string PigTemplateName = "Piggy";
+    public const string SeekPointsEvent = "SeekPoints";
 
-    private sealed class Snapshot
+    /// <summary>One snapshot of a pig: what it was, where it sat, where it flew.</summary>
+    public sealed class UndoData
     {
-        public Vector3 Position;
-        public Quaternion Rotation;
-        public Vector3 Velocity, AngularVelocity;
+        public Vector3 PigLocation;
+        public Quaternion PigRotation;
+        public Vector3 PigAngularVelocity;
+        public Vector3 PigVelocity;
         public string BanString = "";
-        public Vector2 FinalPigLocation = new(1000f, 1000f);
-        public GameObject? Block_Mod, Current_Target, Previous_Target, Target_Child;
-        public Vector3 Current_Forward_Vector;
-        public float Distance_from_Target;
-        public bool Pig_Action, PigSitting, Priority, Random_Animation_Playing;
+        public Vector2 FinalPigLocation;
+        public GameObject? BlockMod;
+        public Vector3 CurrentForwardVector;
+        public GameObject? CurrentTarget;
+        public float DistanceFromTarget;
+        public bool PigAction;
         public int PigSitIndex;
+        public bool PigSitting;
         public Vector2 PigStartPoint;
-        public GameObject? LastBlock, SecondaryBlock, CurrentPoint;
-        public bool PigBounce, PigArching, SpinCorrection, PigImmortal, PigBoat, TurnCheck, TrackPigRestart;
-        public float ArcProgress, GroundDistance;
+        public GameObject? PreviousTarget;
+        public bool Priority;
+        public bool RandomAnimationPlaying;
+        public GameObject? TargetChild;
+        public GameObject? LastBlock;
+        public GameObject? SecondaryBlock;
+        public GameObject? CurrentPoint;
+        public bool PigBounce;
+        public bool PigArching;
+        public bool SpinCorrection;
+        public float ArcProgress;
+        public GameObject? CurrentArc;
+        public Vector3 Start;
+        public Vector3 Middle;
+        public Vector3 End;
+        public bool PigImmortal;
+        public float GroundDistance;
+        public bool PigInGame;
+        public GameObject? RotateTarget;
+        public bool PigTurnCheck;
+        public bool TrackPigRestart;
+        public bool PigBoat;
     }
 
-    private Snapshot? _initial;
-    private Snapshot? _boat;
-    private float _lastRestore = float.NegativeInfinity;
+    /// <summary>The pig template cloned to re-create the pig.</summary>
+    public GameObject? PigPrefab;
 
-    private string PigName => GameObject.Name.Length > 4 ? GameObject.Name[4..] : "";
+    /// <summary>The snapshot stack; the last element is the newest.</summary>
+    public List<UndoData> UndoStates = new();
 
-    protected override void Start() => StartRoutine(RecordLater());
+    /// <summary>The pig just after it spawned; none until shortly after the twin starts.</summary>
+    public UndoData? IntialData;
 
-    private IEnumerator RecordLater()
+    /// <summary>The pig as it last left a boat or finished a landing hop.</summary>
+    public UndoData? BoatData;
+
+    /// <summary>The pig's ban store, looked up again before every use.</summary>
+    public GameObject? StorageScript;
+
+    public List<GameObject> Blocks = new();
+
+    /// <summary>True for a moment after a loss restore: the fresh pig is not re-created again meanwhile.</summary>
+    public bool RestoreTriggered;
+
+    /// <summary>The pig's name: the twin's name without "Undo".</summary>
+    public string PigName => GameObject.Name.Length > 4 ? GameObject.Name[4..] : "";
+
+    private GameObject? LivePig() => World.Find(PigName);
+
+    private GameObject? FindStorage()
     {
-        yield return Wait.Seconds(RecordDelay);
-        var pig = World.Find(PigName);
-        if (pig is not null) _initial = Take(pig);
+        StorageScript = World.Find(PigNames.BanStoreName(PigName));
+        return StorageScript;
     }
 
-    /// <summary>Records the boat snapshot of the pig as it stands now.</summary>
+    protected override void Start() => StartRoutine(RecordIntialData());
+
+    // ------------------------------------------------------------------ records
+
+    /// <summary>Pushes one snapshot of the pig as it stands now, or of its absence.</summary>
+    public void RecordUndo()
+    {
+        FindStorage();
+        var pig = LivePig();
+        UndoStates.Add(pig is null ? Absent() : Capture(pig));
+    }
+
+    /// <summary>Replaces the boat snapshot with the pig as it stands now.</summary>
     public void RecordBoatData()
     {
-        var pig = World.Find(PigName);
-        if (pig is not null) _boat = Take(pig);
+        var pig = LivePig();
+        FindStorage();
+        if (pig is not null) BoatData = Capture(pig);
     }
 
-    public void RestoreIntialData() => Restore(_initial);
-
-    public void RestoreBoatData() => Restore(_boat ?? _initial);
-
-    private void Restore(Snapshot? snapshot)
+    private IEnumerator RecordIntialData()
     {
-        var live = World.Find(PigName);
+        var pig = LivePig();
+        FindStorage();
+        yield return Wait.Seconds(RecordDelay);
+        // A pig put back meanwhile is the same pig under the same name.
+        if (!pig.IsAlive()) pig = LivePig();
+        if (pig is null) yield break;
+        IntialData = Initial(pig.Transform.Position, pig.Transform.Rotation);
+    }
+
+    private IEnumerator RestoreTriggerDelay()
+    {
+        yield return Wait.Seconds(RestoreGuard);
+        RestoreTriggered = false;
+    }
+
+    // ------------------------------------------------------------------ restores
+
+    /// <summary>
+    /// Steps the pig back to its newest snapshot and drops it from the stack; with an empty stack
+    /// the pig goes back to where it spawned and starts choosing a point again.
+    /// </summary>
+    public void RestoreUndo()
+    {
+        var live = LivePig();
+        FindStorage();
+        if (UndoStates.Count == 0)
+        {
+            if (IntialData is null)
+            {
+                World.Log.Warning($"UndoPig: nothing recorded for '{PigName}' yet; the pig stays where it is");
+                return;
+            }
+            var fresh = Recreate(live, IntialData, fromStack: false);
+            if (fresh is not null) World.Events.Send(fresh, SeekPointsEvent, SendGroup.Down);
+            return;
+        }
+        var top = UndoStates[^1];
+        UndoStates.RemoveAt(UndoStates.Count - 1);
+        if (!top.PigInGame)
+        {
+            // The pig was out of play at that placement (taken in by a switch): out it goes again.
+            World.Destroy(live);
+            return;
+        }
+        Recreate(live, top, fromStack: true);
+    }
+
+    /// <summary>Puts a lost pig back as it last left a boat (or, never having done so, as it spawned).</summary>
+    public void RestoreBoatData() => LossRestore(BoatData ?? IntialData);
+
+    /// <summary>Puts a lost pig back where it spawned.</summary>
+    public void RestoreIntialData() => LossRestore(IntialData);
+
+    private void LossRestore(UndoData? snapshot)
+    {
+        var live = LivePig();
+        FindStorage();
         if (snapshot is null)
         {
             World.Log.Warning($"UndoPig: nothing recorded for '{PigName}' yet; the pig stays where it is");
             return;
         }
-        if (World.Time.Time - _lastRestore < RestoreGuard)
+        if (RestoreTriggered)
         {
             // The fresh copy was lost again at once: move it back rather than leave it where it was lost.
             if (live is not null)
             {
-                live.Transform.SetPositionAndRotation(snapshot.Position, snapshot.Rotation);
+                live.Transform.SetPositionAndRotation(snapshot.PigLocation, snapshot.PigRotation);
                 PigBody.Stop(live);
             }
             return;
         }
-        var template = World.Resources.Load<GameObject>("Piggy");
+        if (Recreate(live, snapshot, fromStack: false) is null) return;
+        RestoreTriggered = true;
+        StartRoutine(RestoreTriggerDelay());
+    }
+
+    /// <summary>
+    /// Destroys the live pig and makes a fresh one from the template with the snapshot written
+    /// into it. Without a template the live pig is kept: a pig that cannot come back is not taken.
+    /// </summary>
+    private GameObject? Recreate(GameObject? live, UndoData s, bool fromStack)
+    {
+        var template = PigPrefab.IsAlive() ? PigPrefab : World.Resources.Load<GameObject>(PigTemplateName);
         if (template is null)
         {
-            World.Log.Error("UndoPig: no template \"Piggy\"; the pig cannot be put back");
-            return;
+            World.Log.Error($"UndoPig: no pig template for '{PigName}'; the pig cannot be put back");
+            return null;
         }
-        _lastRestore = World.Time.Time;
         var parent = World.Find(PigNames.Pigs)?.Transform ?? live?.Transform.Parent;
         World.Destroy(live);
-        var pig = World.Instantiate(template, snapshot.Position, snapshot.Rotation, null);
-        if (parent is not null) pig.Transform.SetParent(parent, worldPositionStays: true);
-        pig.Name = PigName;
+        var pig = World.Instantiate(template, s.PigLocation, s.PigRotation, null);
         if (!pig.ActiveSelf) pig.SetActive(true);
-        Apply(pig, snapshot);
+        pig.Name = PigName;
+        if (parent is not null) pig.Transform.SetParent(parent, worldPositionStays: true);
+        Apply(pig, s, fromStack);
+        return pig;
     }
 
-    private Snapshot Take(GameObject pig)
+    private void Apply(GameObject pig, UndoData s, bool fromStack)
     {
-        var s = new Snapshot { Position = pig.Transform.Position, Rotation = pig.Transform.Rotation };
+        pig.Transform.SetPositionAndRotation(s.PigLocation, s.PigRotation);
         var body = pig.GetComponent<Rigidbody>();
-        if (body is not null) { s.Velocity = body.Velocity; s.AngularVelocity = body.AngularVelocity; }
-        var store = World.Find(PigNames.BanStoreName(pig.Name))?.GetComponent<BanContainerPersonalStorage>();
-        if (store is not null) { s.BanString = store.BanString; s.FinalPigLocation = store.FinalPigLocation; }
-        var c = GP_03_PigChoice_Component.Of(pig);
-        if (c is not null)
+        if (body is not null)
         {
-            s.Block_Mod = c.Block_Mod; s.Current_Forward_Vector = c.Current_Forward_Vector; s.Current_Target = c.Current_Target;
-            s.Distance_from_Target = c.Distance_from_Target; s.Pig_Action = c.Pig_Action; s.PigSitIndex = c.PigSitIndex;
-            s.PigSitting = c.PigSitting; s.PigStartPoint = c.PigStartPoint; s.Previous_Target = c.Previous_Target;
-            s.Priority = c.Priority; s.Random_Animation_Playing = c.Random_Animation_Playing; s.Target_Child = c.Target_Child;
+            body.AngularVelocity = s.PigAngularVelocity;
+            body.Velocity = s.PigVelocity;
         }
-        var l = pig.GetComponent<GetPigLocation>();
-        if (l is not null) { s.LastBlock = l.LastBlock; s.SecondaryBlock = l.SecondaryBlock; s.CurrentPoint = l.CurrentPoint; s.PigBounce = l.PigBounce; }
-        var a = pig.GetComponent<ArcDriver>();
-        if (a is not null) { s.PigArching = a.PigArching; s.SpinCorrection = a.SpinCorrection; s.ArcProgress = a.ArcProgress; }
-        var col = pig.GetComponent<PigCollision>();
-        if (col is not null) { s.PigImmortal = col.PigImmortal; s.GroundDistance = col.GroundDistance; s.PigBoat = col.PigBoat; }
-        s.TurnCheck = pig.GetComponent<RotateTowards>()?.PigTurnCheck ?? false;
-        s.TrackPigRestart = pig.GetComponent<BanContainerPersonal>()?.TrackPigRestart ?? false;
-        return s;
-    }
-
-    private void Apply(GameObject pig, Snapshot s)
-    {
-        var body = pig.GetComponent<Rigidbody>();
-        if (body is not null) { body.Velocity = s.Velocity; body.AngularVelocity = s.AngularVelocity; }
-        var store = World.Find(PigNames.BanStoreName(pig.Name))?.GetComponent<BanContainerPersonalStorage>();
+        var store = FindStorage()?.GetComponent<BanContainerPersonalStorage>();
         if (store is not null)
         {
             store.BanString = s.BanString;
@@ -134,20 +233,152 @@ public sealed class UndoPig : Behaviour
         if (choice is not null)
         {
             choice.Parent_Pig = pig;
-            choice.Block_Mod = s.Block_Mod; choice.Current_Forward_Vector = s.Current_Forward_Vector; choice.Current_Target = s.Current_Target;
-            choice.Distance_from_Target = s.Distance_from_Target; choice.Pig_Action = s.Pig_Action; choice.PigSitIndex = s.PigSitIndex;
-            choice.PigSitting = s.PigSitting; choice.PigStartPoint = s.PigStartPoint; choice.Previous_Target = s.Previous_Target;
-            choice.Priority = s.Priority; choice.Random_Animation_Playing = s.Random_Animation_Playing; choice.Target_Child = s.Target_Child;
+            choice.Block_Mod = s.BlockMod;
+            choice.Current_Forward_Vector = s.CurrentForwardVector;
+            choice.Current_Target = s.CurrentTarget;
+            choice.Distance_from_Target = s.DistanceFromTarget;
+            choice.Pig_Action = s.PigAction;
+            choice.PigSitIndex = s.PigSitIndex;
+            choice.PigSitting = s.PigSitting;
+            choice.PigStartPoint = s.PigStartPoint;
+            choice.Previous_Target = s.PreviousTarget;
+            choice.Priority = s.Priority;
+            choice.Random_Animation_Playing = s.RandomAnimationPlaying;
+            choice.Target_Child = s.TargetChild;
         }
-        var l = pig.GetComponent<GetPigLocation>();
-        if (l is not null) { l.LastBlock = s.LastBlock; l.SecondaryBlock = s.SecondaryBlock; l.CurrentPoint = s.CurrentPoint; l.PigBounce = s.PigBounce; }
-        var a = pig.GetComponent<ArcDriver>();
-        if (a is not null) { a.PigArching = s.PigArching; a.SpinCorrection = s.SpinCorrection; a.ArcProgress = s.ArcProgress; }
-        var col = pig.GetComponent<PigCollision>();
-        if (col is not null) { col.PigImmortal = s.PigImmortal; col.GroundDistance = s.GroundDistance; col.PigBoat = s.PigBoat; }
+        var location = pig.GetComponent<GetPigLocation>();
+        if (location is not null)
+        {
+            location.LastBlock = s.LastBlock;
+            location.SecondaryBlock = s.SecondaryBlock;
+            location.CurrentPoint = s.CurrentPoint;
+            location.PigBounce = s.PigBounce;
+        }
+        var arcs = pig.GetComponent<ArcDriver>();
+        if (arcs is not null)
+        {
+            arcs.PigArching = s.PigArching;
+            arcs.SpinCorrection = s.SpinCorrection;
+            arcs.ArcProgress = s.ArcProgress;
+            // Only an undo resumes a flight: a pig put back after a loss starts on the ground.
+            if (fromStack && s.PigArching)
+            {
+                arcs.Start = s.Start;
+                arcs.Middle = s.Middle;
+                arcs.End = s.End;
+                arcs.RestoreArc(s.CurrentArc);
+            }
+        }
+        var collision = pig.GetComponent<PigCollision>();
+        if (collision is not null)
+        {
+            collision.PigImmortal = s.PigImmortal;
+            collision.GroundDistance = s.GroundDistance;
+        }
         var turner = pig.GetComponent<RotateTowards>();
-        if (turner is not null) { turner.PigTurnCheck = s.TurnCheck; turner.target = pig; }
+        if (turner is not null)
+        {
+            turner.target = fromStack && s.RotateTarget.IsAlive() ? s.RotateTarget : pig;
+            turner.PigTurnCheck = s.PigTurnCheck;
+        }
         var bans = pig.GetComponent<BanContainerPersonal>();
         if (bans is not null) bans.TrackPigRestart = s.TrackPigRestart;
+        if (collision is not null) collision.PigBoat = s.PigBoat;
     }
+
+    // ------------------------------------------------------------------ the three shapes
+
+    private UndoData Capture(GameObject pig)
+    {
+        var s = new UndoData
+        {
+            PigLocation = pig.Transform.Position,
+            PigRotation = pig.Transform.Rotation,
+            PigInGame = true,
+        };
+        var body = pig.GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            s.PigAngularVelocity = body.AngularVelocity;
+            s.PigVelocity = body.Velocity;
+        }
+        var store = StorageScript?.GetComponent<BanContainerPersonalStorage>();
+        if (store is not null)
+        {
+            s.BanString = store.BanString;
+            s.FinalPigLocation = store.FinalPigLocation;
+        }
+        else s.FinalPigLocation = PigGrid.NoLocation;
+        var choice = GP_03_PigChoice_Component.Of(pig);
+        if (choice is not null)
+        {
+            s.BlockMod = choice.Block_Mod;
+            s.CurrentForwardVector = choice.Current_Forward_Vector;
+            s.CurrentTarget = choice.Current_Target;
+            s.DistanceFromTarget = choice.Distance_from_Target;
+            s.PigAction = choice.Pig_Action;
+            s.PigSitIndex = choice.PigSitIndex;
+            s.PigSitting = choice.PigSitting;
+            s.PigStartPoint = choice.PigStartPoint;
+            s.PreviousTarget = choice.Previous_Target;
+            s.Priority = choice.Priority;
+            s.RandomAnimationPlaying = choice.Random_Animation_Playing;
+            s.TargetChild = choice.Target_Child;
+        }
+        else s.PigStartPoint = PigGrid.NoLocation;
+        var location = pig.GetComponent<GetPigLocation>();
+        if (location is not null)
+        {
+            s.LastBlock = location.LastBlock;
+            s.SecondaryBlock = location.SecondaryBlock;
+            s.CurrentPoint = location.CurrentPoint;
+            s.PigBounce = location.PigBounce;
+        }
+        var arcs = pig.GetComponent<ArcDriver>();
+        if (arcs is not null)
+        {
+            s.PigArching = arcs.PigArching;
+            s.SpinCorrection = arcs.SpinCorrection;
+            s.ArcProgress = arcs.ArcProgress;
+            s.CurrentArc = arcs.CurrentArc;
+            s.Start = arcs.Start;
+            s.Middle = arcs.Middle;
+            s.End = arcs.End;
+        }
+        var collision = pig.GetComponent<PigCollision>();
+        if (collision is not null)
+        {
+            s.PigImmortal = collision.PigImmortal;
+            s.GroundDistance = collision.GroundDistance;
+            s.PigBoat = collision.PigBoat;
+        }
+        var turner = pig.GetComponent<RotateTowards>();
+        if (turner is not null)
+        {
+            s.RotateTarget = turner.target.IsAlive() ? turner.target : null;
+            s.PigTurnCheck = turner.PigTurnCheck;
+        }
+        s.TrackPigRestart = pig.GetComponent<BanContainerPersonal>()?.TrackPigRestart ?? false;
+        return s;
+    }
+
+    /// <summary>The pig was nowhere at the record: an undo to it takes the pig out of play.</summary>
+    private UndoData Absent() => new()
+    {
+        FinalPigLocation = PigGrid.NoLocation,
+        PigStartPoint = PigGrid.NoLocation,
+        RotateTarget = GameObject,
+        PigRotation = new Quaternion(0f, 0f, 0f, 0f),
+        PigInGame = false,
+    };
+
+    /// <summary>Where the pig spawned, and nothing else: no bans, no seat, no target, no flight.</summary>
+    private static UndoData Initial(Vector3 position, Quaternion rotation) => new()
+    {
+        PigLocation = position,
+        PigRotation = rotation,
+        FinalPigLocation = PigGrid.NoLocation,
+        PigStartPoint = PigGrid.NoLocation,
+        PigInGame = true,
+    };
 }

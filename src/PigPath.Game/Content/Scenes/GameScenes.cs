@@ -17,5 +17,6 @@ internal static class GameScenes
         SetupSceneObjects.Build(world);
         PlacementSceneObjects.Build(world);
         PigSceneObjects.Build(world);
+        UndoSceneObjects.Build(world);
     }
 }

@@ -46,9 +46,11 @@ internal static class PigTemplates
 
     public static void Register(World world)
     {
-        world.Resources.Register(Pig, BuildPig(world));
+        var pig = BuildPig(world);
+        world.Resources.Register(Pig, pig);
         var twin = world.CreateTemplate(UndoPig);
-        twin.AddComponent<UndoPig>();
+        twin.AddComponent<UndoPig>().PigPrefab = pig;
+        twin.AddComponent<GP_31_Undo_Component>();
         world.Resources.Register(UndoPig, twin);
         DecoratePlayerBlock(world, 1, 3f);
         DecoratePlayerBlock(world, 6, 1.6f);
