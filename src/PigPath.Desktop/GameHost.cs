@@ -129,12 +129,37 @@ internal sealed class GameHost : IDisposable
             Pace();
             KeepScreenCurrent();
             world.Step(Raylib.GetFrameTime());
+            OpenPages();
             frame++;
             bool last = _options.Frames > 0 && frame >= _options.Frames;
             DrawFrame(last ? _options.Screenshot : null);
             if (last) break;
         }
         return _screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Opens the pages the game asked for in the system's browser. Only web addresses are
+    /// passed on: anything else could make the desktop run a file or a command.
+    /// </summary>
+    private void OpenPages()
+    {
+        var requests = _world!.OpenUrlRequests;
+        if (requests.Count == 0) return;
+        foreach (var url in requests)
+        {
+            if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+                && !url.Any(char.IsControl) && url.IndexOfAny(new[] { '"', '\'', '`', ' ' }) < 0)
+            {
+                _world.Log.Info($"Opening {uri.AbsoluteUri}");
+                Raylib.OpenURL(uri.AbsoluteUri);
+            }
+            else
+            {
+                _world.Log.Warning($"Not opening '{url}': only http and https pages are opened");
+            }
+        }
+        requests.Clear();
     }
 
     /// <summary>Draws as fast as it can and prints the frame times (step and drawing together).</summary>
