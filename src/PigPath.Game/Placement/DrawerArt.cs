@@ -66,6 +66,40 @@ public static class DrawerArt
         return Sprite.Of(texture, name);
     }
 
+    /// <summary>
+    /// A paging arrow: a round button with a chevron pointing left. The right arrow is the same
+    /// picture shown mirrored.
+    /// </summary>
+    public static Sprite Arrow(string name, Color fill, Color rim, int size = 64)
+    {
+        var texture = Texture.Generate(name, size, size, (x, y) =>
+        {
+            float r = size / 2f, px = x + 0.5f - r, py = y + 0.5f - r;
+            float disc = MathF.Sqrt(px * px + py * py) - (r - 1f);
+            if (disc > 1f) return Color.Clear;
+            float edge = Math.Clamp(1f - disc, 0f, 1f);
+            // Two strokes meeting at a point on the left.
+            float tipX = -size * 0.16f, armX = size * 0.14f, armY = size * 0.22f;
+            float upper = Segment(px, py, tipX, 0f, armX, armY);
+            float lower = Segment(px, py, tipX, 0f, armX, -armY);
+            float chevron = MathF.Min(upper, lower) - size * 0.07f;
+            var c = disc > -size * 0.08f ? rim : fill;
+            if (chevron < 1f) c = Color.Lerp(Color.White, c, Math.Clamp(chevron, 0f, 1f));
+            return c.WithAlpha(edge);
+        });
+        texture.Wrap = TextureWrap.Clamp;
+        return Sprite.Of(texture, name);
+    }
+
+    // Distance from a point to the segment a–b, in pixels.
+    private static float Segment(float px, float py, float ax, float ay, float bx, float by)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float t = Math.Clamp(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
+        float qx = px - (ax + t * dx), qy = py - (ay + t * dy);
+        return MathF.Sqrt(qx * qx + qy * qy);
+    }
+
     /// <summary>A grey look for a drawer button with nothing left.</summary>
     public static Material GrayScale() => new("GrayScale", ShadingKind.Sprite, new Color(0.55f, 0.55f, 0.55f, 0.55f));
 

@@ -171,9 +171,15 @@ public class DrawerSetUpTests
         // buttons, first band min, last band max, background min x, background max x, blocker
         { 1, 0.4f, 0.6f, 0.4f, 0.6f, new Vector3(0.65f, 1f, 0.019f) },
         { 2, 0.3f, 0.7f, 0.3f, 0.7f, new Vector3(1.29f, 1f, 0.019f) },
+        { 3, 0.2f, 0.8f, 0.2f, 0.8f, new Vector3(1.89f, 1f, 0.019f) },
         { 4, 0.1f, 0.9f, 0.1f, 0.9f, new Vector3(2.41f, 1f, 0.019f) },
         { 5, 0f, 1f, 0f, 1f, new Vector3(3.0f, 1f, 0.019f) },
         { 6, 0f, 1.2f, 0f, 1f, new Vector3(3f, 1f, 0.19f) },
+        { 7, 0f, 1.4f, 0f, 1f, new Vector3(3f, 1f, 0.19f) },
+        { 8, 0f, 1.6f, 0f, 1f, new Vector3(3f, 1f, 0.19f) },
+        { 9, 0f, 1.8f, 0f, 1f, new Vector3(3f, 1f, 0.19f) },
+        { 10, 0f, 2.0f, 0f, 1f, new Vector3(3f, 1f, 0.19f) },
+        { 11, 0f, 2.2f, 0f, 1f, new Vector3(3f, 1f, 0.19f) },
         { 12, 0f, 2.4f, 0f, 1f, new Vector3(3f, 1f, 0.19f) },
     };
 
@@ -194,5 +200,50 @@ public class DrawerSetUpTests
         Assert.True(Vector3.Distance(blocker, scale) < 1e-4f, $"blocker {scale}");
         var arrow = d.Tw.World.Find("RightArrowScaler")!.Transform.LocalScale;
         Assert.Equal(n >= 6 ? new Vector3(-1f, 1f, 1f) : Vector3.Zero, arrow);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void The_layout_takes_one_step_per_button_and_one_for_the_shelf_and_fills_every_band(int n)
+    {
+        var entries = Enumerable.Range(0, 12).Select(i => i < n ? "1:1" : "1:0").ToArray();
+        var d = SetUp(entries);
+        foreach (var b in d.Buttons)
+            for (int c = 0; c < 2; c++)
+                b.Transform.GetChild(c).GameObject.GetComponent<RectTransform>()!.SetAnchorsAndOffsets(new Vector2(0.1f), new Vector2(0.9f), new Vector2(3f, 4f), new Vector2(-5f, -6f));
+        var background = d.Tw.World.Find("DrawerBackgroundScaler")!.GetComponent<RectTransform>()!;
+        background.AnchorMin = new Vector2(0.01f, 0.01f);
+        var before = background.AnchorMin;
+        // The entries take twelve steps, the count comes two steps after the removal, with the first button.
+        d.Tw.Step(12 + 2 + n - 1);
+        Assert.Equal((n - 1) * 0.2f + (n < 5 ? 0.4f - 0.1f * (n - 1) : 0f), d.Rect(n - 1).AnchorMin.X, 4);
+        Assert.Equal(before, background.AnchorMin);
+        d.Tw.Step();
+        Assert.NotEqual(before, background.AnchorMin);
+        for (int i = 0; i < n; i++)
+        {
+            Assert.Equal(0f, d.Rect(i).AnchorMin.Y);
+            Assert.Equal(1f, d.Rect(i).AnchorMax.Y);
+            Assert.Equal(0.2f, d.Rect(i).AnchorMax.X - d.Rect(i).AnchorMin.X, 4);
+            for (int c = 0; c < 2; c++)
+            {
+                var holder = d.Buttons[i].Transform.GetChild(c).GameObject.GetComponent<RectTransform>()!;
+                Assert.Equal(Vector2.Zero, holder.OffsetMin);
+                Assert.Equal(Vector2.Zero, holder.OffsetMax);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_button_that_is_no_interface_rectangle_is_reported_and_the_rest_laid_out()
+    {
+        var d = SetUp(Twelve("1:1", "2:1", "3:1"));
+        d.Tw.World.Destroy(d.Buttons[1].GetComponent<RectTransform>()!);
+        d.Tw.Step(12 + 2 + 3);
+        Assert.Contains(d.Tw.Lines(), l => l.Contains("BlockIconScaler (2)") && l.Contains("not an interface rectangle"));
+        Assert.Equal(0.2f, d.Rect(0).AnchorMin.X, 4);
+        Assert.Equal(0.6f, d.Rect(2).AnchorMin.X, 4);
     }
 }

@@ -44,6 +44,17 @@ internal static class PlacementSceneObjects
     public static readonly Vector2 DrawerAreaMin = new(0.302f, 0.004f);
     public static readonly Vector2 DrawerAreaMax = new(0.698f, 0.097f);
 
+    public const string LeftArrowName = "LeftArrowScaler";
+
+    /// <summary>How far a paging button runs past its place before it settles, in drawer widths.</summary>
+    public static readonly Vector2 WheelBounce = new(0.04f, 0f);
+    /// <summary>Seconds a page slide of one drawer width takes to the overshoot, and back from it.</summary>
+    public const float WheelScrollTime = 0.35f;
+    public const float WheelBounceTime = 0.12f;
+    /// <summary>Seconds the arrow grows and settles after a page slide.</summary>
+    public const float ArrowGrowTime = 0.12f;
+    public const float ArrowSettleTime = 0.08f;
+
     private static readonly Color Face = Color.FromHex(0xFFF4DC);
     private static readonly Color Rim = Color.FromHex(0xE0A33A);
     private static readonly Color Shelf = Color.FromHex(0x6D4C41).WithAlpha(0.85f);
@@ -78,8 +89,13 @@ internal static class PlacementSceneObjects
         var tile = DrawerArt.Tile("DrawerTile", Face, Rim);
         var badge = DrawerArt.Badge("DrawerBadge", BadgeRed);
         for (int n = 1; n <= Buttons; n++) Button(world, buttons, n, drawer, tile, badge);
-        Arrow(world, canvas.GameObject, GP_23_BlockDrawerSet.RightArrowName, new Vector2(0.71f, 0.02f), new Vector2(0.75f, 0.09f));
-        Arrow(world, canvas.GameObject, "LeftArrowScaler", new Vector2(0.25f, 0.02f), new Vector2(0.29f, 0.09f));
+        var right = Arrow(world, canvas.GameObject, GP_23_BlockDrawerSet.RightArrowName, new Vector2(0.71f, 0.02f), new Vector2(0.75f, 0.09f));
+        var left = Arrow(world, canvas.GameObject, LeftArrowName, new Vector2(0.25f, 0.02f), new Vector2(0.29f, 0.09f));
+        var paging = buttons.AddComponent<GP_22_BuildDrawerSwipe_Component>();
+        paging.Right_Button = right;
+        paging.Left_Button = left;
+        paging.Speed = ArrowGrowTime;
+        paging.Bounce_Speed = ArrowSettleTime;
 
         var (dragParent, dragIcon) = DragIcon(world, canvas.GameObject, nothing);
         var highlight = Highlight(world, environment, nothing);
@@ -117,6 +133,10 @@ internal static class PlacementSceneObjects
         var press = button.AddComponent<DrawerButtonPress>();
         press.BlockType = n;
         press.Drawer = drawer;
+        var wheel = button.AddComponent<Anim_12_IconWheel_Component>();
+        wheel.Bounce = WheelBounce;
+        wheel.Scroll_Speed = WheelScrollTime;
+        wheel.Bounce_Speed = WheelBounceTime;
 
         var iconHolder = Rect(world, "IconHolder", button, new Vector2(0.1f, 0.04f), new Vector2(0.9f, 0.96f));
         AddImage(iconHolder, tile, raycast: false, preserveAspect: true);
@@ -134,13 +154,19 @@ internal static class PlacementSceneObjects
         text.RaycastTarget = false;
     }
 
-    /// <summary>A paging arrow holder; shown by the layout when the drawer has more than five buttons.</summary>
-    private static void Arrow(World world, GameObject canvas, string name, Vector2 min, Vector2 max)
+    /// <summary>
+    /// A paging arrow holder with its clickable arrow; hidden until the layout shows the right one
+    /// for a drawer of six or more buttons. The arrow's picture points left; the right holder is
+    /// shown mirrored, so its arrow points right.
+    /// </summary>
+    private static GameObject Arrow(World world, GameObject canvas, string name, Vector2 min, Vector2 max)
     {
         var holder = Rect(world, name, canvas, min, max);
         holder.Transform.LocalScale = Vector3.Zero;
         var arrow = Rect(world, "Arrow", holder, Vector2.Zero, Vector2.One);
-        AddImage(arrow, DrawerArt.Tile("ArrowTile", Rim, ShelfRim, 48, 12f), raycast: true, preserveAspect: true);
+        AddImage(arrow, DrawerArt.Arrow("DrawerArrow", Rim, ShelfRim), raycast: true, preserveAspect: true);
+        arrow.AddComponent<Button>();
+        return arrow;
     }
 
     private static (GameObject Parent, GameObject Icon) DragIcon(World world, GameObject canvas, Sprite nothing)
