@@ -16,4 +16,17 @@ public class LevelTextRoundTripTests
         Assert.Empty(again.Errors);
         Assert.Equal(new[] { EventNames.LevelStart }, again.Heard);
     }
+
+    [Fact]
+    public void The_sample_level_comes_back_as_the_same_text_and_again_in_a_second_fresh_world()
+    {
+        var f = new LevelTextFixture().OpenText(LevelTextSample.Text);
+        Assert.Empty(f.Errors);
+        Assert.Equal(new[] { EventNames.LevelStart }, f.Heard);
+        string first = f.Write();
+        Assert.Equal(LevelTextSample.Text, first);
+
+        var g = new LevelTextFixture().OpenText(first);
+        Assert.Equal(first, g.Write());
+    }
 }
