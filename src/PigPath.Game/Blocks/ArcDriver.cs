@@ -75,12 +75,15 @@ public sealed class ArcDriver : Behaviour
         _ = arc;
         float length = Vector3.Distance(Start, Middle) + Vector3.Distance(Middle, End);
         float duration = MathF.Max(0.2f, length / MathF.Max(1f, FlightSpeed));
-        while (ArcProgress < 1f)
+        // Each step puts the pig where the flight stands, then moves the flight on: a flight
+        // started or resumed stands at its own progress when the call returns.
+        while (true)
         {
             var choice = GP_03_PigChoice_Component.Of(GameObject);
             if (choice is not null) choice.Current_Target = null;
-            ArcProgress = MathF.Min(1f, ArcProgress + World.Time.DeltaTime / duration);
             Transform.Position = CurvePoint(Start, Middle, End, ArcProgress);
+            if (ArcProgress >= 1f) break;
+            ArcProgress = MathF.Min(1f, ArcProgress + World.Time.DeltaTime / duration);
             yield return null;
         }
         _flight = null;

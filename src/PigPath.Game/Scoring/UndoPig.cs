@@ -257,10 +257,13 @@ public sealed class UndoPig : Behaviour
         var arcs = pig.GetComponent<ArcDriver>();
         if (arcs is not null)
         {
-            arcs.PigArching = s.PigArching;
-            arcs.SpinCorrection = s.SpinCorrection;
-            arcs.ArcProgress = s.ArcProgress;
-            // Only an undo resumes a flight: a pig put back after a loss starts on the ground.
+            // Only an undo resumes a flight: a pig put back after a loss starts on the ground. A
+            // boat snapshot taken as a landing hop ends still says "flying"; a pig left flying with
+            // no flight would never feel the ground again, never win and never be lost.
+            bool grounded = !fromStack && s.PigArching;
+            arcs.PigArching = !grounded && s.PigArching;
+            arcs.SpinCorrection = !grounded && s.SpinCorrection;
+            arcs.ArcProgress = grounded ? 0f : s.ArcProgress;
             if (fromStack && s.PigArching)
             {
                 arcs.Start = s.Start;
