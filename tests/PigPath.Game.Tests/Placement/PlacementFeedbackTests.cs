@@ -57,4 +57,69 @@ public class PlacementFeedbackTests
         Assert.Same(nothing, icon.Sprite);
         Assert.False(light.Enabled);
     }
+
+    public static TheoryData<string, bool, bool> ObjectEvents() => new()
+    {
+        // who sends an object-valued event to the highlight, with which value; does the icon clear
+        { "another object", true, true },
+        { "the highlight itself", false, false },
+        { "no object", true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ObjectEvents))]
+    public void An_object_valued_event_naming_another_object_clears_the_highlight(string value, bool drawerPresent, bool clears)
+    {
+        var tw = new TestWorld();
+        var nothing = Sprite.Of(Texture.Solid("Nothing", Color.Clear));
+        var basic = Sprite.Of(Texture.Solid("Basic", Color.Yellow));
+        GameObject highlight = null!;
+        SpriteRenderer icon = null!;
+        Light light = null!;
+        tw.LoadScene("Icons", w =>
+        {
+            if (drawerPresent) w.CreateObject("BUILDDRAWER").AddComponent<HUD_02_BuildDrawer_Component>().Nothing_Sprite = nothing;
+            highlight = w.CreateObject("BlockHilight");
+            var icons = highlight.AddComponent<HUD_03_BuildIcons_Component>();
+            icons.Icon = w.CreateObject("Icon", highlight.Transform);
+            icon = icons.Icon.AddComponent<SpriteRenderer>();
+            icon.Sprite = basic;
+            icons.Light = w.CreateObject("Light", highlight.Transform);
+            light = icons.Light.AddComponent<Light>();
+        });
+        tw.Step(2);
+        GameObject? sent = value switch
+        {
+            "another object" => tw.World.CreateObject("Something"),
+            "the highlight itself" => highlight,
+            _ => null,
+        };
+        tw.World.Events.Send(highlight, "AnyName", sent, SendGroup.Up);
+        Assert.Equal(clears, ReferenceEquals(nothing, icon.Sprite));
+        Assert.Equal(!clears, light.Enabled);
+    }
+
+    [Fact]
+    public void Without_the_drawer_a_release_puts_the_light_out_and_leaves_the_icon()
+    {
+        var input = new ScriptedInput();
+        input.MouseMove(1, new Vector2(10, 10)).MouseDown(1).MouseUp(3);
+        var tw = new TestWorld(input: input);
+        var basic = Sprite.Of(Texture.Solid("Basic", Color.Yellow));
+        SpriteRenderer icon = null!;
+        Light light = null!;
+        tw.LoadScene("Icons", w =>
+        {
+            var h = w.CreateObject("BlockHilight");
+            var icons = h.AddComponent<HUD_03_BuildIcons_Component>();
+            icons.Icon = w.CreateObject("Icon", h.Transform);
+            icon = icons.Icon.AddComponent<SpriteRenderer>();
+            icon.Sprite = basic;
+            icons.Light = w.CreateObject("Light", h.Transform);
+            light = icons.Light.AddComponent<Light>();
+        });
+        tw.Step(4);
+        Assert.Same(basic, icon.Sprite);
+        Assert.False(light.Enabled);
+    }
 }
