@@ -59,6 +59,32 @@ internal static class PlacementTemplates
             var texture = BlockIconRenderer.Render(template, IconSize, template.Name + IconSuffix);
             world.Resources.Register(Folder + template.Name + IconSuffix, Sprite.Of(texture, texture.Name));
         }
+        world.Resources.Register(HUD_06_DeleteButton.CloudName, SpawnCloud(world));
+    }
+
+    /// <summary>The white puff a block leaves when the pop-up menu deletes it.</summary>
+    private static GameObject SpawnCloud(World world)
+    {
+        var cloud = world.CreateTemplate(HUD_06_DeleteButton.CloudName);
+        var puff = cloud.AddComponent<ParticleSystem>();
+        puff.PlayOnAwake = true;
+        puff.Looping = false;
+        puff.Duration = 0.4f;
+        puff.EmissionRate = 0f;
+        puff.BurstCount = 30;
+        puff.StartLifetime = 0.45f;
+        puff.LifetimeRandomness = 0.3f;
+        puff.StartSpeed = 7f;
+        puff.SpeedRandomness = 0.5f;
+        puff.StartSize = 2.4f;
+        puff.SizeRandomness = 0.4f;
+        puff.EndSizeFactor = 2f;
+        puff.EndAlphaFactor = 0f;
+        puff.StartColor = Color.White;
+        puff.Shape = ParticleShape.Sphere;
+        puff.ShapeRadius = 5f;
+        puff.SharedMaterial = new Material("SpawnCloud", ShadingKind.Sprite, Color.White);
+        return cloud;
     }
 
     private static GameObject Build(World world, int type, BlockLooks looks, AnimatorController turn)

@@ -1,0 +1,69 @@
+using PigPath.Engine.Logic;
+using PigPath.Engine.UI;
+
+namespace PigPath.Game.Placement;
+
+/// <summary>
+/// Removes its block with a puff: the cloud "SpawnCloud" appears where the block stands, the
+/// block goes in the next frame, the menu shrinks away and the cloud is cleared half a second
+/// later. Only the block object goes: the placed-block lists, the drawer's counts, the cell and
+/// the undo history are left as they are.
+/// </summary>
+public sealed class HUD_06_DeleteButton : Graph<HUD_06_DeleteButton_Component>
+{
+    public const string CloudName = "SpawnCloud";
+    public const float CloudTime = 0.5f;
+
+    private readonly StepTimer _cloudTimer = new();
+    private GameObject? _cloud;
+    private GameObject? _doomed;
+    private int _doomedFrame = -1;
+    private Button? _button;
+    private Action? _click;
+
+    protected override void AttachOwnListeners()
+    {
+        _click ??= OnClick;
+        _button = GameObject.GetComponent<Button>() ?? GameObject.AddComponent<Button>();
+        _button.OnClick.AddListener(_click);
+    }
+
+    internal void Unhook()
+    {
+        if (_button is not null && _click is not null) _button.OnClick.RemoveListener(_click);
+        _button = null;
+    }
+
+    protected override void OnFrame()
+    {
+        int frame = World.Time.FrameCount;
+        if (_doomed is not null && frame != _doomedFrame)
+        {
+            World.Destroy(_doomed);
+            _doomed = null;
+        }
+        if (_cloudTimer.Tick(World.Time.DeltaTime, frame) && _cloud.IsAlive()) World.Destroy(_cloud);
+    }
+
+    private void OnClick()
+    {
+        var block = Vars.BlockModifier;
+        if (!block.IsAlive()) return;
+        var template = World.Resources.Load<GameObject>(CloudName);
+        if (template is null)
+        {
+            World.Log.Warning($"{DisplayName}: no \"{CloudName}\" template among the resources; the block stays");
+            return;
+        }
+        var cloud = World.Instantiate(template, block.Transform.Position, block.Transform.Rotation, null);
+        cloud.Name = CloudName;
+        _cloud = cloud;
+        _doomed = block;
+        _doomedFrame = World.Time.FrameCount;
+
+        var menu = World.Find(HUD_05_BlockMenuReset.MenuName);
+        if (menu is not null) menu.Transform.LocalScale = Vector3.Zero;
+        // The cloud is cleared whether or not a menu was there to hide.
+        _cloudTimer.Arm(CloudTime, World.Time.FrameCount, insideStep: false);
+    }
+}
