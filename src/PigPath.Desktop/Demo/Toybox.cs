@@ -21,7 +21,8 @@ internal sealed class Toybox
     public readonly Mesh Crumb = Mesh.Sphere(0.5f, 4, 3);
     public readonly Mesh Crown = Mesh.Sphere(0.5f, 8, 6);
     public readonly Mesh Peg = Mesh.Cylinder(0.5f, 1f, 5);
-    public readonly Mesh Hoofed = Mesh.Cylinder(0.5f, 1f, 4);
+    public readonly Mesh Hoofed = Tube(4);
+    public readonly Mesh Leg = Tube(5);
     public readonly Mesh Speck = Mesh.Sphere(0.5f, 3, 2);
     public readonly Mesh Ear = Mesh.Cone(0.5f, 1f, 4);
     public readonly Mesh Post = Mesh.Cylinder(0.5f, 1f, 6);
@@ -135,12 +136,12 @@ internal sealed class Toybox
     private Mesh? _tree, _bush, _pig;
     private Mesh[]? _flowers;
 
-    public Mesh TreeMesh => _tree ??= Mesh.Combine(new (Mesh, Matrix4x4, Color?)[]
+    public Mesh TreeMesh => _tree ??= Weld(Mesh.Combine(new (Mesh, Matrix4x4, Color?)[]
     {
         (Post, Place(new Vector3(0, 1.5f, 0), new Vector3(0.9f, 3f, 0.9f)), Trunk.Color),
         (Crown, Place(new Vector3(0, 4.2f, 0), new Vector3(4f, 3.6f, 4f)), Leaves.Color),
         (Crown, Place(new Vector3(0.4f, 5.6f, -0.3f), new Vector3(2.6f, 2.3f, 2.6f)), LeavesLight.Color),
-    }, "Tree");
+    }, "Tree"));
 
     public Mesh BushMesh => _bush ??= Mesh.Combine(new (Mesh, Matrix4x4, Color?)[]
     {
@@ -177,10 +178,60 @@ internal sealed class Toybox
         };
         foreach (var (x, z) in new[] { (-0.85f, 1.1f), (0.85f, 1.1f), (-0.85f, -1.1f), (0.85f, -1.1f) })
         {
-            parts.Add((Peg, Place(new Vector3(x, 0.75f, z), new Vector3(0.75f, 0.9f, 0.75f)), pink));
+            parts.Add((Leg, Place(new Vector3(x, 0.75f, z), new Vector3(0.75f, 0.9f, 0.75f)), pink));
             parts.Add((Hoofed, Place(new Vector3(x, 0.15f, z), new Vector3(0.78f, 0.3f, 0.78f)), hoof));
         }
-        return Mesh.Combine(parts, "Pig");
+        return Weld(Mesh.Combine(parts, "Pig"));
+    }
+
+    /// <summary>An upright open tube (no caps) of radius 0.5 and height 1: legs hide both ends.</summary>
+    private static Mesh Tube(int segments)
+    {
+        var b = new MeshBuilder();
+        for (int j = 0; j <= 1; j++)
+            for (int i = 0; i <= segments; i++)
+            {
+                float theta = 2f * MathF.PI * i / segments;
+                var dir = new Vector3(MathF.Sin(theta), 0, MathF.Cos(theta));
+                b.AddVertex(dir * 0.5f + new Vector3(0, j - 0.5f, 0), dir, new Vector2((float)i / segments, j));
+            }
+        b.AddGrid(0, segments, 1);
+        return b.Build("Tube");
+    }
+
+    /// <summary>
+    /// Shares vertices that agree in place, normal and colour (the seams and poles of spheres):
+    /// an untextured mesh does not need their separate texture coordinates, and every vertex
+    /// saved is work saved for every pig on screen.
+    /// </summary>
+    private static Mesh Weld(Mesh mesh)
+    {
+        var v = mesh.Vertices; var n = mesh.Normals; var c = mesh.Colors;
+        var map = new Dictionary<(Vector3, Vector3, Color), int>();
+        var pos = new List<Vector3>(); var nor = new List<Vector3>(); var col = new List<Color>();
+        var remap = new int[v.Length];
+        static Vector3 R(Vector3 x) => new(MathF.Round(x.X, 4), MathF.Round(x.Y, 4), MathF.Round(x.Z, 4));
+        for (int i = 0; i < v.Length; i++)
+        {
+            var key = (R(v[i]), R(n[i]), c is null ? Color.White : c[i]);
+            if (!map.TryGetValue(key, out int k))
+            {
+                k = pos.Count;
+                map[key] = k;
+                pos.Add(v[i]); nor.Add(n[i]); col.Add(key.Item3);
+            }
+            remap[i] = k;
+        }
+        var idx = new List<int>();
+        for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
+        {
+            int a = remap[mesh.Indices[t]], b = remap[mesh.Indices[t + 1]], d = remap[mesh.Indices[t + 2]];
+            if (a == b || b == d || a == d) continue;
+            idx.Add(a); idx.Add(b); idx.Add(d);
+        }
+        var welded = new Mesh(mesh.Name);
+        welded.SetData(pos.ToArray(), nor.ToArray(), null, idx.ToArray(), col.ToArray());
+        return welded;
     }
 
     public void Pad(World world, Transform parent, Vector3 at, Material colour)
