@@ -12,6 +12,7 @@ public static class GameContent
         SetupTemplates.Register(world);
         PlacementTemplates.Register(world);
         PigTemplates.Register(world);
+        FlowTemplates.Register(world);
         GameScenes.Register(world);
     }
 }

@@ -21,8 +21,9 @@ public class BaseLevelPlacementTests
         {
             F.Open("Base_Level1");
             World.Input.Source = Input;
-            // Entries, removal, count and layout of the one button left.
-            F.Tw.Step(20);
+            // Entries, removal, count and layout of the one button left; then the opening
+            // flight and the first tutorial text, which cover the drawer until dismissed.
+            F.BeginPlay();
         }
 
         public GameObject Button => World.Find("DrawerButtons")!.Transform.GetChild(0).GameObject;

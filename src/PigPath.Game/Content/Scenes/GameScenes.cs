@@ -7,6 +7,7 @@ internal static class GameScenes
 
     public static void Register(World world)
     {
+        world.Scenes.Register(StartScene.Name, 0, StartScene.Build);
         world.Scenes.Register(BaseGameplay, 1, BuildGameplay);
     }
 
@@ -18,5 +19,6 @@ internal static class GameScenes
         PlacementSceneObjects.Build(world);
         PigSceneObjects.Build(world);
         UndoSceneObjects.Build(world);
+        FlowSceneObjects.Build(world);
     }
 }

@@ -55,6 +55,20 @@ public sealed class SolutionAutoplay : Behaviour
         yield return Wait.Seconds(StartDelay);
         _player = World.Input.Source;
         World.Input.Source = _script;
+        // The drawer opens once the level's opening is over; a first tutorial text is dismissed with its button.
+        yield return Wait.Until(() => World.FindObjectOfType<Setup.Opening.Anim_02_CameraStart_Component>() is null);
+        if (World.Find(ObjectNames.Tutorial)?.GetComponent<Engine.Animation.Animator>()?.GetBool("Tutorial") == true)
+        {
+            yield return Wait.Seconds(0.5f);
+            var dismiss = World.FindObjectOfType<Setup.Tutorial.HUD_08_TutorialButton1_Component>();
+            var rect = dismiss?.GameObject.GetComponent<RectTransform>()?.ScreenRect;
+            if (rect is { } r)
+            {
+                var at = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+                _script.MouseMove(World.Time.FrameCount + 1, at).MouseDown(World.Time.FrameCount + 1).MouseUp(World.Time.FrameCount + 3);
+                yield return Wait.Seconds(Pause);
+            }
+        }
         foreach (var placement in Solution?.Placements ?? [])
         {
             var button = Button(placement.Slot);

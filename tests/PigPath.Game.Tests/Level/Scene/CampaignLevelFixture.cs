@@ -5,7 +5,9 @@ using PigPath.Game.Common;
 using PigPath.Game.Content;
 using PigPath.Game.Level.Scene;
 using PigPath.Game.Placement;
+using PigPath.Engine.Animation;
 using PigPath.Game.Setup.Opening;
+using PigPath.Game.Setup.Tutorial;
 using Quillmarsh;
 
 namespace PigPath.Game.Tests.Level.Scene;
@@ -65,6 +67,19 @@ internal sealed class CampaignLevelFixture
             });
         }
         return this;
+    }
+
+    /// <summary>
+    /// Steps through the level's opening until the player may place blocks: the flight is over and
+    /// a first tutorial text, if the level has one, is dismissed with its button.
+    /// </summary>
+    public void BeginPlay(int maxFrames = 600)
+    {
+        Assert.True(Tw.StepUntil(() => World.FindObjectOfType<Anim_02_CameraStart_Component>() is null, maxFrames), "the opening did not end");
+        var tutorial = World.Find(ObjectNames.Tutorial)?.GetComponent<Animator>();
+        if (tutorial is not null && tutorial.GetBool("Tutorial"))
+            World.FindObjectOfType<HUD_08_TutorialButton1_Component>()!.Graph.OnClick();
+        Tw.Step(10);
     }
 
     public int Count(string name) => Heard.Count(h => h.Name == name);

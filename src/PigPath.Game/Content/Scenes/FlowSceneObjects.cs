@@ -1,0 +1,247 @@
+using PigPath.Engine.Animation;
+using PigPath.Engine.Audio;
+using PigPath.Engine.Rendering;
+using PigPath.Engine.UI;
+using PigPath.Game.Blocks;
+using PigPath.Game.Common;
+using PigPath.Game.Level.Audio;
+using PigPath.Game.Level.Scene;
+using PigPath.Game.Level.Text;
+using PigPath.Game.Placement;
+using PigPath.Game.Setup.Camera;
+using PigPath.Game.Setup.Opening;
+using PigPath.Game.Setup.Tutorial;
+using RenderCamera = PigPath.Engine.Rendering.Camera;
+
+namespace PigPath.Game.Content.Scenes;
+
+/// <summary>
+/// Gameplay-scene objects of the level's opening and play camera, added once the other parts of
+/// the scene stand:
+/// <code>
+/// HUD                 animator "Open"/"HUD": the flight, then the banner
+/// ├─ BannerCanvas → LevelBanner → BannerText
+/// └─ DrawerBlockCanvas → BuildDrawerBlock   covers the drawer until play begins
+/// Tutorial            the panel: animator "Tutorial" and the hand keys
+/// ├─ TutorialText, TutorialButton → ButtonText
+/// └─ Hand             the arrow over the drawer
+/// TutorialLocation1, TutorialLocation2, Ambient Music
+/// CameraRail          + its zoom arc, zoom, camera movement settings and the opening
+/// </code>
+/// </summary>
+internal static class FlowSceneObjects
+{
+    /// <summary>Seconds between the level's start and the mask going down.</summary>
+    public const float StartDelay = 0.5f;
+    public const string BannerTextName = "BannerText";
+    public const string HandKey = "Hand1";
+    public const int ContinueCode = 24;
+
+    /// <summary>By level number (entry 0 the fallback): the first tutorial text and the hand key.</summary>
+    public static readonly int[] TutorialTextCodes = { 0, 1 };
+    public static readonly string[] TutorialStartingKeys = { Anim_02_CameraStart.NoValue, HandKey };
+
+    /// <summary>
+    /// The rig is the point the camera looks at, on the level and inside the level's camera
+    /// bounds; the camera sits on the zoom arc behind it, this far away at the arc's middle.
+    /// </summary>
+    public const float ViewDistance = 120f;
+
+    /// <summary>
+    /// The play view looks along -x, so the level runs from left to right across the screen and a
+    /// mouse drag pulls the level along with the pointer: right moves the rig toward -z (the
+    /// view slides left), up toward +x (the view backs away).
+    /// </summary>
+    public static readonly Vector3 PlayPivot = new(52.5f, 0f, 37.5f);
+    public static readonly Vector3 PlayAngles = new(50f, 270f, 0f);
+    public static readonly Vector3 FlightStartPivot = new(115f, 95f, -45f);
+    public static readonly Vector3 FlightStartAngles = new(30f, 305f, 0f);
+    public static readonly Vector3 FlightMidAngles = new(58f, 275f, 0f);
+
+    /// <summary>The zoom arc in the rig's own frame: farther and higher at its first point, nearer at its last.</summary>
+    public static readonly Vector3[] ArcPoints = { new(0f, 18f, -175f), new(0f, 0f, -ViewDistance), new(0f, -4f, -65f) };
+    public static readonly Vector3[] ArcAngles = { new(-4f, 0f, 0f), Vector3.Zero, new(6f, 0f, 0f) };
+
+    private static readonly Color Ink = Color.FromHex(0x4A2C35);
+    private static readonly Color Paper = Color.FromHex(0xFFF4DC);
+    private static readonly Color Rim = Color.FromHex(0xE0A33A);
+
+    public static void Build(World world)
+    {
+        var hud = world.Find(SetupNames.Hud) ?? world.CreateObject(SetupNames.Hud);
+        var hudAnimator = hud.GetComponent<Animator>() ?? hud.AddComponent<Animator>();
+        hudAnimator.Controller = FlowAnimations.Hud();
+        if (hud.GetComponent<MusicSwitch>() is null) hud.AddComponent<MusicSwitch>();
+        var banner = Banner(world, hud);
+        var blocker = DrawerBlocker(world, hud);
+        var tutorialText = Tutorial(world, blocker);
+        AmbientMusic(world);
+        Rig(world, hud, hudAnimator, banner, tutorialText);
+    }
+
+    private static GameObject Banner(World world, GameObject hud)
+    {
+        var canvas = world.CreateObject("BannerCanvas", hud.Transform);
+        canvas.AddComponent<Canvas>().SortOrder = 20;
+        var banner = Rect(world, "LevelBanner", canvas, new Vector2(0.32f, 0.72f), new Vector2(0.68f, 0.88f));
+        banner.Transform.LocalScale = Vector3.Zero;
+        var ribbon = banner.AddComponent<Image>();
+        ribbon.Sprite = DrawerArt.Tile("BannerRibbon", FlowArt.Pink, FlowArt.DeepPink, 128, 34f);
+        ribbon.Type = ImageType.Sliced;
+        ribbon.Border = new Vector4(34f);
+        ribbon.RaycastTarget = false;
+        var text = Rect(world, BannerTextName, banner, new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.9f));
+        var label = text.AddComponent<Text>();
+        label.FontSize = 36;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.Color = Color.White;
+        label.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>The overlay that keeps the drawer's buttons from being pressed until play begins.</summary>
+    private static GameObject DrawerBlocker(World world, GameObject hud)
+    {
+        var canvas = world.CreateObject("DrawerBlockCanvas", hud.Transform);
+        canvas.AddComponent<Canvas>().SortOrder = 15;
+        var blocker = Rect(world, Anim_02_CameraStart.DrawerBlockerName, canvas, PlacementSceneObjects.DrawerAreaMin, PlacementSceneObjects.DrawerAreaMax);
+        var image = blocker.AddComponent<Image>();
+        image.Color = Color.White.WithAlpha(0.35f);
+        image.RaycastTarget = true;
+        return blocker;
+    }
+
+    /// <summary>
+    /// The tutorial panel the level's triggers already use, given the opening's hand keys, a
+    /// dismiss button under its text and the arrow that points at the drawer.
+    /// </summary>
+    private static GameObject Tutorial(World world, GameObject blocker)
+    {
+        var panel = world.Find(ObjectNames.Tutorial) ?? LevelSceneObjects.TutorialPanel(world);
+        var animator = panel.GetComponent<Animator>() ?? panel.AddComponent<Animator>();
+        animator.Controller = FlowAnimations.Tutorial(TutorialStartingKeys.Where(k => k != Anim_02_CameraStart.NoValue));
+
+        var text = panel.Transform.Find(ObjectNames.TutorialText)?.GameObject;
+        if (text is null)
+        {
+            text = Rect(world, ObjectNames.TutorialText, panel, Vector2.Zero, Vector2.One);
+            var label = text.AddComponent<Text>();
+            label.FontSize = 22;
+            label.Alignment = TextAnchor.MiddleCenter;
+            label.Color = Ink;
+            label.RaycastTarget = false;
+            text.AddComponent<TextManager>();
+        }
+        // The text keeps the panel's upper part; the button sits under it.
+        text.GetComponent<RectTransform>()?.SetAnchorsAndOffsets(new Vector2(0f, 0.34f), Vector2.One, new Vector2(16f, 0f), new Vector2(-16f, -8f));
+
+        var button = Rect(world, "TutorialButton", panel, new Vector2(0.38f, 0.07f), new Vector2(0.62f, 0.32f));
+        var face = button.AddComponent<Image>();
+        face.Color = Color.FromHex(0x6CC04A);
+        button.AddComponent<Button>();
+        button.AddComponent<HUD_08_TutorialButton1_Component>().BuildDrawerBlock = blocker;
+        var buttonText = Rect(world, "ButtonText", button, Vector2.Zero, Vector2.One);
+        var caption = buttonText.AddComponent<Text>();
+        caption.FontSize = 20;
+        caption.Alignment = TextAnchor.MiddleCenter;
+        caption.Color = Color.White;
+        caption.RaycastTarget = false;
+        buttonText.AddComponent<TextManager>().TranslationIndex = ContinueCode;
+
+        // Below the panel, over the middle of the drawer (anchors outside 0..1 reach past the panel).
+        var hand = Rect(world, FlowAnimations.HandPath, panel, new Vector2(0.44f, -1.5f), new Vector2(0.56f, -1.05f));
+        hand.Transform.LocalScale = Vector3.Zero;
+        var arrow = hand.AddComponent<Image>();
+        arrow.Sprite = FlowArt.Arrow();
+        arrow.PreserveAspect = true;
+        arrow.RaycastTarget = false;
+
+        Point(world, "TutorialLocation1", new Vector3(52.5f, 0f, 15f));
+        Point(world, "TutorialLocation2", new Vector3(52.5f, 0f, 45f));
+        return text;
+    }
+
+    private static void AmbientMusic(World world)
+    {
+        var ambient = world.CreateObject(Anim_02_CameraStart.AmbientMusicName);
+        var source = ambient.AddComponent<AudioSource>();
+        source.Clip = MusicContent.Get(world, MusicContent.Ambience);
+        source.Loop = true;
+        source.Volume = 0f;
+        source.PlayOnAwake = true;
+        ambient.AddComponent<GP_09_VolumeUpdate_Component>();
+    }
+
+    /// <summary>The play rig: mouse mode, off until play begins, zooming along its arc, carrying the opening.</summary>
+    private static void Rig(World world, GameObject hud, Animator hudAnimator, GameObject banner, GameObject tutorialText)
+    {
+        var rail = world.Find(SetupNames.CameraRail);
+        if (rail is null)
+        {
+            world.Log.Error("The gameplay scene has no \"CameraRail\"; the level opens without its camera rig");
+            return;
+        }
+        // The flight's points are places of the rig, which the camera looks at from behind.
+        var start = world.Find(SetupNames.CameraStart);
+        Place(start, FlightStartPivot, FlightStartAngles);
+        Place(world.Find(SetupNames.GameStart), PlayPivot, PlayAngles);
+        var mid = world.Find(SetupNames.LevelMidPlaceholder);
+        if (mid is not null) mid.Transform.EulerAngles = FlightMidAngles;
+        // The flight starts where the camera waits behind the mask.
+        rail.Transform.Position = FlightStartPivot;
+        rail.Transform.EulerAngles = FlightStartAngles;
+        // The placement highlight's icon faces the play view.
+        var icon = world.Find(PlacementRules.HighlightName)?.Transform.Find("Icon");
+        if (icon is not null) icon.LocalEulerAngles = new Vector3(PlayAngles.X, PlayAngles.Y, 0f);
+
+        var cameraObject = rail.Transform.Find("CameraObject")?.GameObject;
+        var movement = rail.GetComponent<GP_07_CameraMovement_Component>() ?? rail.AddComponent<GP_07_CameraMovement_Component>();
+        movement.Game_Cam = cameraObject?.GetComponent<RenderCamera>();
+        movement.HUD = hud;
+        movement.DragManager = world.Find(ObjectNames.BuildDrawer);
+        movement.Editor = true;
+        movement.Enabled = false;
+
+        var arc = rail.Transform.ChildCount > 0 ? rail.Transform.GetChild(0).GameObject : world.CreateObject("CameraArc", rail.Transform);
+        if (arc.GetComponent<ArcConstructor>() is null) arc.AddComponent<ArcConstructor>();
+        while (arc.Transform.ChildCount < 3) world.CreateObject("ArcPoint", arc.Transform);
+        for (int i = 0; i < 3; i++)
+        {
+            var point = arc.Transform.GetChild(i);
+            point.LocalPosition = ArcPoints[i];
+            point.LocalEulerAngles = ArcAngles[i];
+        }
+
+        var zoom = rail.GetComponent<PinchZoom>() ?? rail.AddComponent<PinchZoom>();
+        zoom.CameraObject = cameraObject;
+        zoom.CameraArc = arc;
+        zoom.HUD = hudAnimator;
+
+        var opening = rail.GetComponent<Anim_02_CameraStart_Component>() ?? rail.AddComponent<Anim_02_CameraStart_Component>();
+        opening.Start_Delay = StartDelay;
+        opening.Banner_Text_Object = banner;
+        opening.Tutorial_Text_Object = tutorialText;
+        opening.Tutorial_Text_Codes = new List<int>(TutorialTextCodes);
+        opening.Tutorial_Starting_Keys = new List<string>(TutorialStartingKeys);
+    }
+
+    private static void Place(GameObject? point, Vector3 position, Vector3 angles)
+    {
+        if (point is null) return;
+        point.Transform.Position = position;
+        point.Transform.EulerAngles = angles;
+    }
+
+    private static GameObject Rect(World world, string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var go = world.CreateObject(name, parent.Transform);
+        go.AddComponent<RectTransform>().SetAnchorsAndOffsets(anchorMin, anchorMax, Vector2.Zero, Vector2.Zero);
+        return go;
+    }
+
+    private static void Point(World world, string name, Vector3 position)
+    {
+        if (world.Find(name) is not null) return;
+        world.CreateObject(name).Transform.Position = position;
+    }
+}

@@ -1,0 +1,87 @@
+using PigPath.Engine.Animation;
+using PigPath.Engine.Audio;
+using PigPath.Engine.UI;
+using PigPath.Game.Common;
+using PigPath.Game.Level.Audio;
+using PigPath.Game.Level.Flow;
+
+namespace PigPath.Game.Content.Templates;
+
+/// <summary>
+/// The persistent loading rig, "LoadingCamera", made once per run by the start sequence:
+/// <code>
+/// LoadingCamera
+/// ├─ LoadingMask      the scene loader and the "Mask" animator
+/// │  └─ MaskCanvas → Cover → Pig   the screen-wide cover with a pig's face
+/// ├─ Menu Music       the loading tune, faded by the level opening
+/// ├─ MusicManager     the level and hub tracks (LoadingMusic, LevelMusic)
+/// └─ DeveloperKeys    keypad scene keys
+/// </code>
+/// </summary>
+internal static class FlowTemplates
+{
+    public const string Folder = "Flow/";
+    public const string LoadingCamera = "LoadingCamera";
+    public const int MaskSortOrder = 1000;
+
+    /// <summary>Campaign scene prefixes a new freeplay level may be drawn from.</summary>
+    public static readonly IReadOnlyList<string> LevelTypes = new[] { "BASE", "DLC1", "DLC2", "DLC3", "DLC4", "DLC5" };
+
+    public static void Register(World world)
+    {
+        world.Resources.Register(Folder + LoadingCamera, Rig(world));
+    }
+
+    public static GameObject? Get(World world) => world.Resources.Load<GameObject>(Folder + LoadingCamera);
+
+    private static GameObject Rig(World world)
+    {
+        var rig = world.CreateTemplate(LoadingCamera);
+
+        var mask = world.CreateTemplate(ObjectNames.LoadingMask, rig.Transform);
+        var loader = mask.AddComponent<SceneLoader>();
+        loader.LoadingCamera = rig;
+        loader.LevelTypes = new List<string>(LevelTypes);
+        mask.AddComponent<Animator>().Controller = FlowAnimations.Mask();
+
+        var canvasObject = world.CreateTemplate("MaskCanvas", mask.Transform);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortOrder = MaskSortOrder;
+        canvasObject.Transform.LocalScale = Vector3.Zero;
+        var cover = world.CreateTemplate("Cover", canvasObject.Transform);
+        cover.AddComponent<RectTransform>().Fill();
+        var coverImage = cover.AddComponent<Image>();
+        coverImage.Color = FlowAnimations.MaskColor.WithAlpha(0f);
+        var pig = world.CreateTemplate("Pig", cover.Transform);
+        pig.AddComponent<RectTransform>().SetAnchorsAndOffsets(new Vector2(0.4f, 0.36f), new Vector2(0.6f, 0.68f), Vector2.Zero, Vector2.Zero);
+        var face = pig.AddComponent<Image>();
+        face.Sprite = FlowArt.PigFace();
+        face.PreserveAspect = true;
+        face.RaycastTarget = false;
+
+        var menu = world.CreateTemplate(Shell.Anim_16_Splash.MenuMusicName, rig.Transform);
+        var menuSource = menu.AddComponent<AudioSource>();
+        menuSource.Loop = true;
+        menuSource.Volume = 0f;
+        menu.AddComponent<GP_09_VolumeUpdate_Component>();
+
+        var music = world.CreateTemplate("MusicManager", rig.Transform);
+        var manager = music.AddComponent<MusicManager>();
+        manager.LoadingMusic = Source(world, "LoadingMusic", music);
+        manager.LevelMusic = Source(world, "LevelMusic", music);
+        manager.LevelMusicScaling = 1f;
+        manager.LoadingMusicScaling = 0.3f;
+        music.AddComponent<MusicTracks>();
+
+        world.CreateTemplate("DeveloperKeys", rig.Transform).AddComponent<LoadScene>();
+        return rig;
+    }
+
+    private static AudioSource Source(World world, string name, GameObject parent)
+    {
+        var source = world.CreateTemplate(name, parent.Transform).AddComponent<AudioSource>();
+        source.Loop = true;
+        source.Volume = 0f;
+        return source;
+    }
+}
