@@ -14,5 +14,6 @@ public static class GameContent
         PigTemplates.Register(world);
         FlowTemplates.Register(world);
         GameScenes.Register(world);
+        Level.Format.LevelTextLibrary.Register(world);
     }
 }
