@@ -140,4 +140,22 @@ public class IconWheelTests
         Assert.Equal(at, lone.Rect.AnchorMin);
         Assert.Empty(lone.Finished);
     }
+
+    [Fact]
+    public void The_report_goes_out_before_the_end_anchors_are_written_and_the_overshoot_follows_the_slide_in_one_step()
+    {
+        var r = new Row(10, new Vector2(0.05f, 0f));
+        var start = r.Rect.AnchorMin.X;
+        var atReport = new List<float>();
+        r.Tw.World.Events.On(r.Container, "WheelFinished", () => atReport.Add(r.Rect.AnchorMin.X));
+        r.Scroll(new Vector2(-1f, 0f));
+        r.StepAndRecord(15);
+        var xs = r.Anchors.Select(a => a.Min.X).ToList();
+        int bounce = xs.FindIndex(x => MathF.Abs(x - (start - 1.05f)) < 1e-5f);
+        // the step before the overshoot is the slide's last value, short of the overshoot
+        Assert.True(xs[bounce - 1] > start - 1.05f + 1e-3f);
+        Assert.Single(atReport);
+        Assert.True(MathF.Abs(atReport[0] - (start - 1f)) > 1e-3f, "still on the way back when the report goes out");
+        Assert.Equal(start - 1f, r.Rect.AnchorMin.X, 5);
+    }
 }
