@@ -290,6 +290,30 @@ public class PigSnapshotTests
         Assert.NotSame(beforeUndo, b.Pig());
     }
 
+    [Fact]
+    public void A_lost_pig_that_never_sailed_comes_back_where_it_spawned_with_no_bans()
+    {
+        var b = new PigUndoBoard();
+        var spawn = new Vector3(52.5f, 0.5f, -7.5f);
+        b.Spawn(1, spawn);
+        b.Tw.Step(10);
+        var lost = b.Pig();
+        Dress(b, lost);
+        lost.GetComponent<PigCollision>()!.PigBoat = false;
+        lost.GetComponent<PigCollision>()!.LossCollision(null);
+
+        var pig = b.Pig();
+        Assert.NotSame(lost, pig);
+        AssertNear(spawn, pig.Transform.Position);
+        Assert.Empty(b.Store().BanStrings);
+        var c = GP_03_PigChoice_Component.Of(pig)!;
+        Assert.False(c.Pig_Action);
+        Assert.Null(c.Current_Target);
+        Assert.Equal(0, c.PigSitIndex);
+        Assert.Equal(Vector3.Zero, pig.GetComponent<Rigidbody>()!.Velocity);
+        Assert.False(pig.GetComponent<BanContainerPersonal>()!.TrackPigRestart);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
