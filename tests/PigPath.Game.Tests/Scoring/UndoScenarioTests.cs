@@ -22,6 +22,7 @@ public class UndoScenarioTests
         {
             F.Open("Base_Level1");
             World.Input.Source = Input;
+            F.BeginPlay();
         }
 
         public GameObject Slot => World.Find("BlockIconScaler (1)")!;
