@@ -104,7 +104,7 @@ public sealed class GP_20_PointUpdate : Graph<GP_20_PointUpdate_Component>
                 case "ForcePoint":
                     v.ForcePoint = first;
                     var from = Transform.Position;
-                    var diff = first.Transform.Position - from;
+                    var diff = ChildPositionWhenOn(first.Transform) - from;
                     float length = diff.Length();
                     if (length > 1e-5f && PigPhysics.RayHits(World, from, diff / length, length, ForcePointMask))
                     {
@@ -122,6 +122,21 @@ public sealed class GP_20_PointUpdate : Graph<GP_20_PointUpdate_Component>
             }
         }
         Destination(lists, i, basePosition);
+    }
+
+    /// <summary>
+    /// Where a child of the point stands while the point is switched on. The point keeps its old
+    /// scale until the pass has decided, and a child of a point switched off would sit on the
+    /// point itself; nobody can look at the point between the two writes.
+    /// </summary>
+    private Vector3 ChildPositionWhenOn(Transform child)
+    {
+        var keep = Transform.LocalScale;
+        if (keep == On) return child.Position;
+        Transform.LocalScale = On;
+        var at = child.Position;
+        Transform.LocalScale = keep;
+        return at;
     }
 
     private bool HasEntries(int k)

@@ -92,6 +92,35 @@ public class PointActivationTests
         Assert.Equal(OnScale, point.Transform.LocalScale); // the block itself stands on the cell
     }
 
+    [Theory]
+    [InlineData(-1, false, true)]  // nothing between the point and its force point
+    [InlineData(26, false, false)] // a layer-26 obstacle across the ray switches the point off
+    [InlineData(26, true, false)]  // the same for a point that was on before the pass
+    [InlineData(12, false, true)]  // anything on another layer is not looked at
+    [InlineData(0, false, true)]
+    public void A_force_point_child_asks_for_a_clear_line_on_layer_26_only(int obstacleLayer, bool onBefore, bool on)
+    {
+        var (board, point, rules) = Board();
+        if (onBefore) point.Transform.LocalScale = OnScale;
+        var force = board.World.CreateObject("ForcePoint", point.Transform);
+        // Under the point, whose scale is 0.01 when on: the ray runs 6 units toward -z.
+        force.Transform.LocalPosition = new Vector3(0, 0, -600);
+        board.Block("BlockTemplate1", 0, -1);
+        board.Block("BlockTemplate1", 0, -2);
+        if (obstacleLayer >= 0)
+        {
+            var wall = board.World.CreateObject("Wall");
+            wall.Layer = obstacleLayer;
+            wall.Transform.Position = new Vector3(0, 0.5f, -10f);
+            wall.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(6, 4, 0.5f);
+        }
+        board.Step();
+        BlockUpdate(board);
+        board.Step(16);
+        Assert.Equal(on ? OnScale : Vector3.Zero, point.Transform.LocalScale);
+        Assert.Same(force, rules.ForcePoint);
+    }
+
     [Fact]
     public void A_walk_on_child_is_placed_by_the_connecting_index()
     {
