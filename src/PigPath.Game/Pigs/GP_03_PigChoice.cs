@@ -15,6 +15,13 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
     internal const float TurnThreshold = 2.5f;
     internal const int CalmRollLimit = 10;
     internal const float UprightDuration = 0.5f;
+    /// <summary>
+    /// How far above its feet a walking pig looks for the ground: from a pad onto a block one
+    /// step higher is 5.5 (the step and the block's 3), and a little.
+    /// </summary>
+    internal const float StepReach = 6f;
+    /// <summary>How fast a walking pig goes up or down a step, in units per second.</summary>
+    internal const float ClimbSpeed = 10f;
 
     internal static readonly string[] SeatBanList =
         ["BlockModifier1", "BlockModifier0", "BlockModifier12", "BlockModifier18", "BlockModifier14", "BlockModifier15", "BlockModifier16"];
@@ -46,6 +53,7 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
     private SendEvent? _sendEvent;
     private BanContainerPersonal? _bans;
     private ArcDriver? _arcs;
+    private PigCollision? _body;
 
     /// <summary>Whether a straight-line walk is under way (read by tests and the benchmark).</summary>
     internal bool IsWalking => _walking;
@@ -67,6 +75,7 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
         _sendEvent = pig.GetComponent<SendEvent>();
         _bans = pig.GetComponent<BanContainerPersonal>();
         _arcs = pig.GetComponent<ArcDriver>();
+        _body = pig.GetComponent<PigCollision>();
     }
 
     private GetPigLocation? Location { get { Cache(); return _location.IsAlive() ? _location : null; } }
@@ -225,6 +234,39 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
     private void AdvanceWalk()
     {
         if (!_walking) return;
+        Cache();
+        if (_body.IsAlive() && _body.ExcludedLayers != 0) WalkOnGround(_body.ExcludedLayers);
+        else WalkStraight();
+    }
+
+    /// <summary>
+    /// Walks across toward the target while the feet keep to the ground under them, up and down
+    /// steps at <see cref="ClimbSpeed"/>; over no ground at all the pig keeps its height.
+    /// </summary>
+    private void WalkOnGround(int groundMask)
+    {
+        var t = Pig.Transform;
+        var dt = World.Time.DeltaTime;
+        float step = Vars.WalkSpeed * dt;
+        var position = t.Position;
+        var across = new Vector3(_walkTarget.X - position.X, 0f, _walkTarget.Z - position.Z);
+        float remaining = across.Length();
+        bool there = remaining <= step;
+        var next = there ? new Vector3(_walkTarget.X, position.Y, _walkTarget.Z) : position + across / remaining * step;
+        if (PigPhysics.Ray(World, next + new Vector3(0f, StepReach, 0f), -Vector3.UnitY, 1000f, groundMask, out var hit))
+        {
+            float ground = next.Y + StepReach - hit.Distance;
+            float climb = ClimbSpeed * dt;
+            next.Y = MathF.Abs(ground - position.Y) <= climb ? ground : position.Y + MathF.Sign(ground - position.Y) * climb;
+        }
+        t.Position = next;
+        if (!there) return;
+        _walking = false;
+        PigAnim.SetFloat(Pig, "Forward", 0f);
+    }
+
+    private void WalkStraight()
+    {
         var v = Vars;
         var t = Pig.Transform;
         float step = v.WalkSpeed * World.Time.DeltaTime;

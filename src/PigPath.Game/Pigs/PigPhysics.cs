@@ -9,5 +9,5 @@ internal static class PigPhysics
         world.Physics.Raycast(origin, direction, length, mask);
 
     public static bool Ray(World world, Vector3 origin, Vector3 direction, float length, int mask, out RaycastHit hit) =>
-        world.Physics.Raycast(origin, direction, out hit, length, mask);
+        world.Physics.Raycast(origin, direction, out hit, length, mask, QueryTriggers.Ignore);
 }

@@ -8,6 +8,13 @@ namespace PigPath.Game.Content.Templates;
 /// through a "PPP" marker 2 units from the centre. A point is on while a connecting block stands
 /// on its cell within one step (2.5) of the block's height.
 /// </summary>
+/// <remarks>
+/// Points and markers stand one unit above the walking surface, where the pig's decision object
+/// is when its feet are there, so a pig arrives where it stands. Between blocks of different
+/// heights the activation's height adjustment moves a point by half the difference (the
+/// container's scale makes 0.068 of its units per unit of height half a world unit): the point
+/// and its marker are then each at most 1.25 off the height of the pig that walks to them.
+/// </remarks>
 internal static class PigPointContent
 {
     public const float PointReach = 10f;
@@ -24,15 +31,24 @@ internal static class PigPointContent
     /// <summary>A pad's surface is at its cell's height.</summary>
     public const float PadSurface = 0f;
 
-    /// <summary>Highest a point may stand above the surface a pig stands on (the priority filter allows less than 2.5).</summary>
-    public const float MaxRise = 2.4f;
+    /// <summary>Where a point stands above the surface under it: the height of the pig's decision object.</summary>
+    public const float Reach = 1f;
+
+    /// <summary>
+    /// The scale of every "PigPoints" container: the height adjustment (0.068 of the container's
+    /// units per unit of height difference) then moves a point by half the difference.
+    /// </summary>
+    public const float ContainerScale = 0.5f / GP_20_PointUpdate.HeightAdjustmentPerUnit;
+
+    /// <summary>The scale a switched-on point has in its container.</summary>
+    public const float PointScale = 0.01f;
 
     /// <summary>The "PigPoints" container under a block modifier (created when missing).</summary>
     public static GameObject Container(World world, GameObject mod)
     {
-        var existing = mod.Transform.Find(PigNames.PigPoints);
-        if (existing is not null) return existing.GameObject;
-        return Create(world, PigNames.PigPoints, mod);
+        var container = mod.Transform.Find(PigNames.PigPoints)?.GameObject ?? Create(world, PigNames.PigPoints, mod);
+        if (container.Transform.ChildCount == 0) container.Transform.LocalScale = new Vector3(ContainerScale);
+        return container;
     }
 
     private static GameObject Create(World world, string name, GameObject parent) =>
@@ -52,28 +68,30 @@ internal static class PigPointContent
             var marker = side * MarkerReach + new Vector3(0, surface, 0);
             AddPriority(world, container, mod, "PP", "PPP", at, marker, Carriers, surface);
         }
+        // At the feet: a pig takes a normal point only less than one unit above or below it.
         AddNormal(world, container, new Vector3(0, surface, 3f));
     }
 
     /// <summary>A priority point with its marker and its activation rules, off until its first pass.</summary>
-    /// <param name="local">The point's place; its height is set per carrier.</param>
-    /// <param name="markerAt">Where the marker stands, in the container's space.</param>
+    /// <param name="at">The point's place across, from the block's origin in world units; its height is set per carrier.</param>
+    /// <param name="markerAt">Where the marker stands across, from the block's origin in world units.</param>
     /// <param name="surface">The height of the walking surface of the point's own block.</param>
     public static GameObject AddPriority(World world, GameObject container, GameObject mod, string name, string marker,
-        Vector3 local, Vector3 markerAt, List<string> carriers, float surface)
+        Vector3 at, Vector3 markerAt, List<string> carriers, float surface)
     {
-        // On each carrier the point stands at the higher of the two surfaces, but never more
-        // than MaxRise above the carrier's, so the pig on the carrier can choose it.
-        var locations = carriers.Select((_, k) =>
-            new Vector3(local.X, MathF.Min(MathF.Max(surface, CarrierSurface[k]), CarrierSurface[k] + MaxRise), local.Z)).ToList();
-        local = locations[0];
-        var markerLocal = (markerAt - local) / 0.01f;
+        // On a carrier at the block's own height the point stands just over the carrier's
+        // surface and its marker just over the block's; the height adjustment does the rest.
+        var places = carriers.Select((_, k) => new Vector3(at.X, CarrierSurface[k] + Reach, at.Z)).ToList();
+        var markers = places.Select(p => (new Vector3(markerAt.X, surface + Reach, markerAt.Z) - p) / PointScale).ToList();
+        var locations = places.Select(p => p / ContainerScale).ToList();
+        var local = locations[0];
         var point = Create(world, name, container);
         point.Tag = PigNames.PriorityPoints;
         point.Transform.LocalPosition = local;
         point.Transform.LocalScale = Vector3.Zero;
         var m = Create(world, marker, point);
-        m.Transform.LocalPosition = markerLocal;
+        // In the point's own units: its scale when on, times the container's.
+        m.Transform.LocalPosition = markers[0] / ContainerScale;
         var pp = point.AddComponent<PigPoint>();
         pp.ParentBlock = mod;
         pp.EndLocationReference = mod;
@@ -81,7 +99,7 @@ internal static class PigPointContent
         rules.Staring_Position = local;
         rules.Connecting_Blocks = new List<string>(carriers);
         rules.Connecting_Locations = locations;
-        rules.Child_Locations = locations.Select(l => (markerAt - l) / 0.01f).ToList();
+        rules.Child_Locations = markers.Select(l => l / ContainerScale).ToList();
         rules.Height_Diff_Min = carriers.Select(_ => -Step).ToList();
         rules.Height_Diff_Max = carriers.Select(_ => Step).ToList();
         rules.Height_Adjustment = true;
@@ -90,11 +108,12 @@ internal static class PigPointContent
         return point;
     }
 
-    public static GameObject AddNormal(World world, GameObject container, Vector3 local)
+    /// <summary>A normal point at a place from the block's origin, in world units.</summary>
+    public static GameObject AddNormal(World world, GameObject container, Vector3 at)
     {
         var point = Create(world, "NP", container);
         point.Tag = PigNames.NormalPoints;
-        point.Transform.LocalPosition = local;
+        point.Transform.LocalPosition = at / ContainerScale;
         return point;
     }
 }

@@ -28,7 +28,7 @@ internal static class PigTemplates
     public const int SightMask = 1 << ObstacleLayer;
 
     // Scene values of the decision state (reasons in docs/pigs.md).
-    public const float ArrivalRadius = 1.2f;
+    public const float ArrivalRadius = 1.5f;
     public const float DecisionHeight = 1f;
     public const float StuckDistance = 0.5f;
     public const float StuckRotation = 0.05f;
