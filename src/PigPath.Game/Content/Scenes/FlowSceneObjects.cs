@@ -82,8 +82,9 @@ internal static class FlowSceneObjects
     private static GameObject Banner(World world, GameObject hud)
     {
         var canvas = world.CreateObject("BannerCanvas", hud.Transform);
-        canvas.AddComponent<Canvas>().SortOrder = 20;
-        var banner = Rect(world, "LevelBanner", canvas, new Vector2(0.32f, 0.72f), new Vector2(0.68f, 0.88f));
+        canvas.AddComponent<Canvas>().SortOrder = 25;
+        // In the middle of the screen, clear of the tutorial panel that follows it at the top.
+        var banner = Rect(world, "LevelBanner", canvas, new Vector2(0.32f, 0.44f), new Vector2(0.68f, 0.6f));
         banner.Transform.LocalScale = Vector3.Zero;
         var ribbon = banner.AddComponent<Image>();
         ribbon.Sprite = DrawerArt.Tile("BannerRibbon", FlowArt.Pink, FlowArt.DeepPink, 128, 34f);
@@ -149,7 +150,7 @@ internal static class FlowSceneObjects
         buttonText.AddComponent<TextManager>().TranslationIndex = ContinueCode;
 
         // Below the panel, over the middle of the drawer (anchors outside 0..1 reach past the panel).
-        var hand = Rect(world, FlowAnimations.HandPath, panel, new Vector2(0.44f, -1.5f), new Vector2(0.56f, -1.05f));
+        var hand = Rect(world, FlowAnimations.HandPath, panel, new Vector2(0.44f, -1.56f), new Vector2(0.56f, -1.14f));
         hand.Transform.LocalScale = Vector3.Zero;
         var arrow = hand.AddComponent<Image>();
         arrow.Sprite = FlowArt.Arrow();

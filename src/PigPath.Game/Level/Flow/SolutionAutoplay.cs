@@ -35,7 +35,10 @@ public sealed class SolutionAutoplay : Behaviour
     {
         var solution = LevelSolution.Load(world, level);
         if (solution is null) return null;
-        var player = world.CreateObject(ObjectName).AddComponent<SolutionAutoplay>();
+        var go = world.CreateObject(ObjectName);
+        // The level may still be on its way behind the loading mask.
+        world.DontDestroyOnLoad(go);
+        var player = go.AddComponent<SolutionAutoplay>();
         player.Solution = solution;
         world.Log.Info($"Playing the solution of {level}: {solution.Placements.Length} blocks");
         return player;
@@ -55,8 +58,8 @@ public sealed class SolutionAutoplay : Behaviour
         yield return Wait.Seconds(StartDelay);
         _player = World.Input.Source;
         World.Input.Source = _script;
-        // The drawer opens once the level's opening is over; a first tutorial text is dismissed with its button.
-        yield return Wait.Until(() => World.FindObjectOfType<Setup.Opening.Anim_02_CameraStart_Component>() is null);
+        // The drawer opens once the level is in and its opening is over; a first tutorial text is dismissed with its button.
+        yield return Wait.Until(() => World.Find(ObjectNames.LevelValues) is not null && World.FindObjectOfType<Setup.Opening.Anim_02_CameraStart_Component>() is null);
         if (World.Find(ObjectNames.Tutorial)?.GetComponent<Engine.Animation.Animator>()?.GetBool("Tutorial") == true)
         {
             yield return Wait.Seconds(0.5f);

@@ -72,7 +72,11 @@ public sealed class GP_07_CameraMovement : Graph<GP_07_CameraMovement_Component>
         bool hit = Cast(Registered_Touch, out var hitObject);
         v.No_Selection_Hit = true;
         if (hit && !IsDrawerBlocker(hitObject))
-            World.Events.Send(SenderFor(hitObject), RotateEvent, Registered_Touch, SendGroup.Down);
+        {
+            var sender = SenderFor(hitObject);
+            Report(RotateEvent, sender);
+            World.Events.Send(sender, RotateEvent, Registered_Touch, SendGroup.Down);
+        }
     }
 
     private void FrameStep()
@@ -163,7 +167,11 @@ public sealed class GP_07_CameraMovement : Graph<GP_07_CameraMovement_Component>
             {
                 v.No_Selection_Hit = false;
                 if (!IsDrawerBlocker(hitObject))
-                    World.Events.Send(SenderFor(hitObject), RotateMouseEvent, SendGroup.Down);
+                {
+                    var sender = SenderFor(hitObject);
+                    Report(RotateMouseEvent, sender);
+                    World.Events.Send(sender, RotateMouseEvent, SendGroup.Down);
+                }
             }
         }
         if (_mouseButton.KeyUp) v.MouseUp = true;
@@ -248,4 +256,6 @@ public sealed class GP_07_CameraMovement : Graph<GP_07_CameraMovement_Component>
 
     /// <summary>The tapped object's parent hears the request with everything under it; without a parent the rig sends it.</summary>
     private GameObject SenderFor(GameObject? hit) => hit?.Transform.Parent?.GameObject ?? GameObject;
+
+    private void Report(string request, GameObject sender) => World.Log.Info($"{request} sent from '{sender.Name}'");
 }

@@ -357,4 +357,18 @@ public class SceneLoaderTests
         Assert.Empty(loader.LevelList("DLC5")!);
         Assert.Null(loader.LevelList("Nope"));
     }
+
+    [Fact]
+    public void Continuing_from_the_win_panel_goes_behind_the_mask_to_the_next_incomplete_level()
+    {
+        var f = new LoaderFixture();
+        f.World.Prefs.SetString(PrefKeys.CampaignSelection, "Base");
+        f.World.Prefs.SetInt("Base_Level1Complete", 1);
+        var button = f.World.CreateObject("ContinueButton").AddComponent<WinPanelContinue>();
+        button.Continue();
+        Assert.True(f.Mask.GetBool("Mask"));
+        f.StepUntilLoaded();
+        Assert.True(f.Loaded("BASE_Gameplay"));
+        Assert.Equal("Base_Level2", LevelManager.For(f.World).CurrentLevel?.Name);
+    }
 }
