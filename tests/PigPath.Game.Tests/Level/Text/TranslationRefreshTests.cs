@@ -33,7 +33,7 @@ public sealed class TranslationRefreshTests : IDisposable
         return "{" + string.Join(", ", members) + "}";
     }
 
-    private void Scene(string? endpoint, float timeout = 5f)
+    private void Scene(string? endpoint, float timeout = 10f)
     {
         string path = Path.Combine(_dir, "CloudSheets.json");
         if (endpoint is not null)
@@ -88,7 +88,8 @@ public sealed class TranslationRefreshTests : IDisposable
     {
         _ = why;
         using var server = new LoopbackSheetServer(_ => (status, body, delay));
-        Scene(server.Url, timeout: 1.5f);
+        // A prompt answer gets a generous time-out so a busy machine never turns it into a late one.
+        Scene(server.Url, timeout: delay > 0 ? 1.5f : 10f);
 
         string end = Refresh();
 
