@@ -68,6 +68,12 @@ internal static class PigSceneObjects
     /// <summary>The start pad's cells carry normal points so pigs can mill about and reach the first block.</summary>
     private static void DecorateStartPad(World world, GameObject pad)
     {
+        // The ground the pigs spawn and walk on, its top at the pad's surface like the end pad's.
+        var cells = SetupSceneObjects.StartPadCells;
+        var ground = world.CreateObject("StartPadGround", pad.Transform);
+        ground.Transform.LocalPosition = (cells[0] + cells[3]) / 2f + new Vector3(0f, PigPointContent.PadSurface - 0.5f, 0f);
+        PadColliders.AddBox(ground, new Vector3(30f, 1f, 30f));
+
         var mod = world.CreateObject("BlockModifier0", pad.Transform);
         var container = PigPointContent.Container(world, mod);
         foreach (var cell in SetupSceneObjects.StartPadCells)
