@@ -203,7 +203,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_membership.TryGetValue(r, out var m) && ((r.GetHashCode() ^ _frame) & 15) != 0 && m.CheckedFrame > 0)
             return m.Marker.IsAlive() ? m.Marker : null;
-        var marker = BatchOf(r.Transform);
+        var marker = StaticBatch.Of(r.GameObject);
         _membership[r] = new Membership { Marker = marker, CheckedFrame = _frame };
         return marker;
     }
@@ -211,16 +211,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void ForgetMemberships()
     {
         _membership.Clear();
-    }
-
-    private static StaticBatch? BatchOf(PigPath.Engine.Transform t)
-    {
-        for (var x = t; x is not null; x = x.Parent)
-        {
-            var m = x.GameObject.GetComponent<StaticBatch>();
-            if (m is not null) return m;
-        }
-        return null;
     }
 
     private Batch BatchFor(StaticBatch marker)
@@ -248,7 +238,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var mesh = r.RenderMesh!;
             var mat = r.SharedMaterial!;
-            if (BatchOf(r.Transform) != b.Marker) continue; // a nested marker batches its own subtree
+            if (StaticBatch.Of(r.GameObject) != b.Marker) continue; // a nested marker batches its own subtree
             count++;
             signature += Signature(r, mesh, mat);
             if (mesh.TriangleCount == 0) continue;
