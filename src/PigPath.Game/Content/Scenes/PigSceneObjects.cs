@@ -108,6 +108,8 @@ internal static class PigSceneObjects
     public static readonly Vector3 WinCamAngles = new(31f, 0f, 0f);
     /// <summary>The win figure's place on the end pad, between the flag and the camera.</summary>
     public static readonly Vector3 WinStage = new(52.5f, 0.2f, 78f);
+    /// <summary>Where the win figure waits: beyond every camera's far plane, so it never shows through the water.</summary>
+    public static readonly Vector3 ParkedBelow = new(0f, -5000f, 0f);
 
     private static void WinObjects(World world)
     {
@@ -135,9 +137,9 @@ internal static class PigSceneObjects
         storage.WinPrefab = WinPanelTemplate.Get(world);
 
         // The win figure: a whole pig (child 0 the body with the snout as its child 0, as the win
-        // dresses it), out of sight below the level until the win.
+        // dresses it), out of sight far below the level until the win.
         var endPig = world.CreateObject("EndPig");
-        endPig.Transform.Position = WinStage + new Vector3(0f, -50f, 0f);
+        endPig.Transform.Position = WinStage + ParkedBelow;
         var pig = world.Resources.Load<GameObject>(PigTemplates.Pig);
         if (pig is not null && pig.Transform.ChildCount > 0)
         {

@@ -3,6 +3,7 @@ using PigPath.Engine.Input;
 using PigPath.Engine.UI;
 using PigPath.Game.Common;
 using PigPath.Game.Placement;
+using PigPath.Game.Setup.Opening;
 
 namespace PigPath.Game.Level.Flow;
 
@@ -16,8 +17,10 @@ public sealed class SolutionAutoplay : Behaviour
     public const string ObjectName = "SolutionAutoplay";
 
     public LevelSolution? Solution;
-    /// <summary>Time before the first drag, while the level opens.</summary>
-    public float StartDelay = 2f;
+    /// <summary>Time before the first drag once the level's opening flight is over.</summary>
+    public float StartDelay = 0.5f;
+    /// <summary>The longest wait for the opening flight to end (a level without one starts after this).</summary>
+    public float OpeningTimeout = 12f;
     /// <summary>Frames the pointer takes from the button to the cell.</summary>
     public int DragFrames = 18;
     /// <summary>Frames it rests on the cell before letting go (the drawer judges the cell a few times a second).</summary>
@@ -29,6 +32,7 @@ public sealed class SolutionAutoplay : Behaviour
 
     private readonly ScriptedInput _script = new();
     private IInputSource? _player;
+    private bool _opened;
 
     /// <summary>Starts playing the solution of <paramref name="level"/> in the scene that is open now.</summary>
     public static SolutionAutoplay? Attach(World world, string level)
@@ -44,7 +48,12 @@ public sealed class SolutionAutoplay : Behaviour
         return player;
     }
 
-    protected override void Start() => StartRoutine(Play());
+    protected override void Start()
+    {
+        // The camera flies in first: a drag aimed at a cell while it moves could miss it.
+        World.Events.On(GameObject, OpeningCameraDrive.SequenceEndEvent, () => _opened = true, this);
+        StartRoutine(Play());
+    }
 
     protected override void OnDestroy() => HandBack();
 
@@ -55,6 +64,12 @@ public sealed class SolutionAutoplay : Behaviour
 
     private IEnumerator Play()
     {
+        float waited = 0f;
+        while (!_opened && waited < OpeningTimeout)
+        {
+            waited += World.Time.DeltaTime;
+            yield return null;
+        }
         yield return Wait.Seconds(StartDelay);
         _player = World.Input.Source;
         World.Input.Source = _script;
