@@ -21,8 +21,10 @@ namespace PigPath.Game.Content.Templates;
 ///    │  ├─ "Mesh"               the look, with the body a pig stands on; its animator plays the turn
 ///    │  └─ "Tap"                tap collider on layer 14
 ///    ├─ 1 "PigPoints"
-///    └─ 2 "ARCS"
+///    ├─ 2 "ARCS"
+///    └─ 3 "TurnCloud"           the puff of a turn taken back by undo (turnable blocks)
 /// </code>
+/// The modifier carries the block's rotation state and its undo receiver.
 /// </summary>
 internal static class PlacementTemplates
 {
@@ -92,7 +94,8 @@ internal static class PlacementTemplates
         var root = world.CreateTemplate(BlockName(type));
         var modifier = world.CreateTemplate(CellNames.Modifier(type), root.Transform);
         modifier.Tag = Tags.BlockMod;
-        modifier.AddComponent<BlockRotationStorage>();
+        var storage = modifier.AddComponent<BlockRotationStorage>();
+        modifier.AddComponent<GP_35_RotationUndoReciever_Component>();
         var menu = world.CreateTemplate(TurnName, modifier.Transform);
         var points = world.CreateTemplate("PigPoints", modifier.Transform);
         var arcs = world.CreateTemplate("ARCS", modifier.Transform);
@@ -114,7 +117,13 @@ internal static class PlacementTemplates
         tapBox.Center = new Vector3(0f, 3f, 0f);
         tapBox.Size = new Vector3(14f, 6f, 14f);
 
-        if (Turns(type)) AddTurn(menu, look, points, arcs, modifier, turn);
+        if (Turns(type))
+        {
+            var animator = AddTurn(menu, look, points, arcs, modifier, turn);
+            storage.Linked = true;
+            storage.LinkedAnimator = animator;
+            storage.LinkedCloud = TurnCloud(world, modifier, looks.Accent(type));
+        }
         AddPuff(root, looks.Accent(type));
         return root;
     }
@@ -131,7 +140,7 @@ internal static class PlacementTemplates
     /// </summary>
     public static bool Turns(int type) => type is not (5 or 8);
 
-    private static void AddTurn(GameObject menu, GameObject look, GameObject points, GameObject arcs, GameObject modifier, AnimatorController controller)
+    private static Animator AddTurn(GameObject menu, GameObject look, GameObject points, GameObject arcs, GameObject modifier, AnimatorController controller)
     {
         var animator = look.AddComponent<Animator>();
         animator.Controller = controller;
@@ -148,19 +157,55 @@ internal static class PlacementTemplates
         turn.Mesh = look;
         turn.Skip_Pig_Check = false;
         menu.AddComponent<RotateBlock>().BlockMeshAnimator = animator;
+        return animator;
+    }
+
+    public const string TurnCloudName = "TurnCloud";
+
+    /// <summary>A small puff around the block, played when an undo turns it back.</summary>
+    private static ParticleSystem TurnCloud(World world, GameObject modifier, Color accent)
+    {
+        var cloud = world.CreateTemplate(TurnCloudName, modifier.Transform);
+        cloud.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        var puff = cloud.AddComponent<ParticleSystem>();
+        puff.PlayOnAwake = false;
+        puff.Looping = false;
+        puff.Duration = 0.3f;
+        puff.EmissionRate = 0f;
+        puff.BurstCount = 16;
+        puff.StartLifetime = 0.4f;
+        puff.LifetimeRandomness = 0.3f;
+        puff.StartSpeed = 6f;
+        puff.SpeedRandomness = 0.5f;
+        puff.StartSize = 1.4f;
+        puff.SizeRandomness = 0.4f;
+        puff.EndSizeFactor = 2f;
+        puff.EndAlphaFactor = 0f;
+        puff.StartColor = Color.Lerp(Color.White, accent, 0.25f);
+        puff.Shape = ParticleShape.Hemisphere;
+        puff.ShapeRadius = 6f;
+        puff.SharedMaterial = new Material("TurnCloud", ShadingKind.Sprite, Color.White);
+        return puff;
     }
 
     /// <summary>
     /// The look's turn: at rest in "NoRotateFired", then each "Rotate" (or "NewRotateTrigger")
     /// plays the next of four quarter turns, "BlockMeshRotate" to "BlockMeshRotate4", each
-    /// ending with the record of the new state.
+    /// ending with the record of the new state. "UndoStateSet1" to "UndoStateSet4" bring the look
+    /// straight to where a turn leaves it, from wherever it stands: 1 to 3 to the end of
+    /// "BlockMeshRotate" to "BlockMeshRotate3" (which records the state once more), 4 back to rest
+    /// at 0 degrees, so the next "Rotate" plays the right quarter turn.
     /// </summary>
     private static AnimatorController TurnController()
     {
+        var rest = new ClipBuilder("NoRotateFired", TurnTime)
+            .Rotation("", (0f, Quaternion.Identity), (TurnTime, Quaternion.Identity))
+            .Build();
         var b = new ControllerBuilder("BlockTurn")
             .Trigger(HUD_04_BlockMenu.RotateTrigger)
-            .Trigger(RotateBlock.Trigger)
-            .State("NoRotateFired");
+            .Trigger(RotateBlock.Trigger);
+        for (int pose = 1; pose <= 4; pose++) b.Trigger(BlockRotationStorage.UndoStateSet(pose));
+        b.State("NoRotateFired", rest);
         string[] states = ["BlockMeshRotate", "BlockMeshRotate2", "BlockMeshRotate3", "BlockMeshRotate4"];
         for (int k = 0; k < 4; k++)
         {
@@ -179,6 +224,14 @@ internal static class PlacementTemplates
         }
         b.Transition(states[3], states[0], t => t.If(HUD_04_BlockMenu.RotateTrigger));
         b.Transition(states[3], states[0], t => t.If(RotateBlock.Trigger));
+        // Allowed into the state the look already stands in, so the trigger is always used up
+        // and never springs a jump later.
+        for (int pose = 1; pose <= 3; pose++)
+        {
+            string trigger = BlockRotationStorage.UndoStateSet(pose);
+            b.AnyState(states[pose - 1], t => t.If(trigger).Offset(1f).ToSelf());
+        }
+        b.AnyState("NoRotateFired", t => t.If(BlockRotationStorage.UndoStateSet(4)).ToSelf());
         return b.Build();
     }
 
