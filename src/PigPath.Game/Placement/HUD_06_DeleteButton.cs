@@ -1,5 +1,4 @@
 using PigPath.Engine.Logic;
-using PigPath.Engine.UI;
 
 namespace PigPath.Game.Placement;
 
@@ -18,21 +17,11 @@ public sealed class HUD_06_DeleteButton : Graph<HUD_06_DeleteButton_Component>
     private GameObject? _cloud;
     private GameObject? _doomed;
     private int _doomedFrame = -1;
-    private Button? _button;
-    private Action? _click;
+    private readonly ButtonClickHook _hook = new();
 
-    protected override void AttachOwnListeners()
-    {
-        _click ??= OnClick;
-        _button = GameObject.GetComponent<Button>() ?? GameObject.AddComponent<Button>();
-        _button.OnClick.AddListener(_click);
-    }
+    protected override void AttachOwnListeners() => _hook.Attach(GameObject, OnClick);
 
-    internal void Unhook()
-    {
-        if (_button is not null && _click is not null) _button.OnClick.RemoveListener(_click);
-        _button = null;
-    }
+    internal void Unhook() => _hook.Detach();
 
     protected override void OnFrame()
     {

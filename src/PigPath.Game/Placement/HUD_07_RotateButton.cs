@@ -1,6 +1,5 @@
 using PigPath.Engine.Logic;
 using PigPath.Engine.Mathematics;
-using PigPath.Engine.UI;
 
 namespace PigPath.Game.Placement;
 
@@ -17,26 +16,16 @@ public sealed class HUD_07_RotateButton : Graph<HUD_07_RotateButton_Component>
     private float _elapsed;
     private float _duration;
     private int _startFrame = -1;
-    private Button? _button;
-    private Action? _click;
+    private readonly ButtonClickHook _hook = new();
 
     public bool Busy { get; private set; }
 
     /// <summary>How far the running turn had come in its last step, 0 to 1.</summary>
     public float Fraction { get; private set; }
 
-    protected override void AttachOwnListeners()
-    {
-        _click ??= OnClick;
-        _button = GameObject.GetComponent<Button>() ?? GameObject.AddComponent<Button>();
-        _button.OnClick.AddListener(_click);
-    }
+    protected override void AttachOwnListeners() => _hook.Attach(GameObject, OnClick);
 
-    internal void Unhook()
-    {
-        if (_button is not null && _click is not null) _button.OnClick.RemoveListener(_click);
-        _button = null;
-    }
+    internal void Unhook() => _hook.Detach();
 
     protected override void OnFrame()
     {

@@ -20,15 +20,9 @@ namespace PigPath.Game.Tests.Content;
 /// <summary>Every object, child and component the opening, the camera rig, the music and the scene loader read, in the shipped content.</summary>
 public class FlowContentTests
 {
-    private static World Gameplay()
-    {
-        var tw = new TestWorld();
-        GameContent.Install(tw.World);
-        tw.World.Scenes.LoadImmediately(GameScenes.BaseGameplay);
-        return tw.World;
-    }
+    private static World Gameplay() => ShippedScene.Gameplay();
 
-    private static GameObject Named(World w, string name) => w.Find(name) ?? throw new Xunit.Sdk.XunitException($"the gameplay scene has no \"{name}\"");
+    private static GameObject Named(World w, string name) => ShippedScene.Named(w, name);
 
     public static TheoryData<string, string[]> SceneBools => new()
     {

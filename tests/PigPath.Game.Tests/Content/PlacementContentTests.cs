@@ -13,15 +13,9 @@ namespace PigPath.Game.Tests.Content;
 /// <summary>Every object, child and component the drawer, the placement and the highlight read in the gameplay scene.</summary>
 public class PlacementContentTests
 {
-    private static World Scene()
-    {
-        var tw = new TestWorld();
-        GameContent.Install(tw.World);
-        tw.World.Scenes.LoadImmediately("BASE_Gameplay");
-        return tw.World;
-    }
+    private static World Scene() => ShippedScene.Gameplay();
 
-    private static GameObject Named(World w, string name) => w.Find(name) ?? throw new Xunit.Sdk.XunitException($"the scene has no active \"{name}\"");
+    private static GameObject Named(World w, string name) => ShippedScene.Named(w, name);
 
     private static GameObject Child(GameObject parent, int index, string path)
     {

@@ -20,15 +20,9 @@ namespace PigPath.Game.Tests.Content;
 /// <summary>What the level set-up, the level values and the opening find in the gameplay scene and templates.</summary>
 public class SetupContentTests
 {
-    private static World Scene()
-    {
-        var tw = new TestWorld();
-        GameContent.Install(tw.World);
-        tw.World.Scenes.LoadImmediately("BASE_Gameplay");
-        return tw.World;
-    }
+    private static World Scene() => ShippedScene.Gameplay();
 
-    private static GameObject Named(World w, string name) => w.Find(name) ?? throw new Xunit.Sdk.XunitException($"the scene has no \"{name}\"");
+    private static GameObject Named(World w, string name) => ShippedScene.Named(w, name);
 
     [Fact]
     public void Level_values_sit_directly_under_the_level_root()

@@ -13,13 +13,7 @@ namespace PigPath.Game.Tests.Content;
 /// <summary>Every object, child and component the undo button and the pig twins read.</summary>
 public class UndoContentTests
 {
-    private static World Scene()
-    {
-        var tw = new TestWorld();
-        GameContent.Install(tw.World);
-        tw.World.Scenes.LoadImmediately("BASE_Gameplay");
-        return tw.World;
-    }
+    private static World Scene() => ShippedScene.Gameplay();
 
     [Fact]
     public void The_undo_button_is_a_round_interface_button_at_the_bottom_left_that_carries_the_counter_the_drawer_raises()

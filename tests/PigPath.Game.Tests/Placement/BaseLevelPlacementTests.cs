@@ -11,45 +11,14 @@ namespace PigPath.Game.Tests.Placement;
 /// <summary>Placing blocks in the first campaign level, as a player does it: press a drawer button, drag, let go.</summary>
 public class BaseLevelPlacementTests
 {
-    private sealed class Play
+    private sealed class Play : CampaignPlay
     {
-        public readonly CampaignLevelFixture F = new();
-        public readonly ScriptedInput Input = new();
-        public World World => F.World;
-
-        public Play()
-        {
-            F.Open("Base_Level1");
-            World.Input.Source = Input;
-            // Entries, removal, count and layout of the one button left; then the opening
-            // flight and the first tutorial text, which cover the drawer until dismissed.
-            F.BeginPlay();
-        }
-
         public GameObject Button => World.Find("DrawerButtons")!.Transform.GetChild(0).GameObject;
         public Text Count => Button.Transform.GetChild(1).GetChild(0).GameObject.GetComponent<Text>()!;
 
-        public Vector2 ButtonPixel()
-        {
-            var rect = Button.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<RectTransform>()!.ScreenRect;
-            return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        }
+        public Vector2 ButtonPixel() => ButtonPixel(Button);
 
-        public Vector2 CellPixel(GameObject cell)
-        {
-            var p = World.Rendering.MainCamera!.WorldToScreenPoint(cell.Transform.Position);
-            return new Vector2(p.X, p.Y);
-        }
-
-        /// <summary>Press the drawer button, move over the cell two frames later, let go six frames after that.</summary>
-        public int Drag(GameObject cell)
-        {
-            int now = World.Time.FrameCount;
-            Input.MouseMove(now + 1, ButtonPixel()).MouseDown(now + 1)
-                .MouseMove(now + 3, CellPixel(cell))
-                .MouseUp(now + 9);
-            return now + 9;
-        }
+        public int Drag(GameObject cell) => Drag(Button, cell);
 
         public GameObject Cell(string container, Func<GameObject, bool>? which = null) =>
             F.Cells(container).First(c => which?.Invoke(c) ?? true);

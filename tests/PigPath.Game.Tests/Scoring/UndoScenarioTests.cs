@@ -12,28 +12,11 @@ namespace PigPath.Game.Tests.Scoring;
 /// <summary>Undo in the first campaign level, played with the mouse: drag blocks out, click the undo button.</summary>
 public class UndoScenarioTests
 {
-    private sealed class Play
+    private sealed class Play : CampaignPlay
     {
-        public readonly CampaignLevelFixture F = new();
-        public readonly ScriptedInput Input = new();
-        public World World => F.World;
-
-        public Play()
-        {
-            F.Open("Base_Level1");
-            World.Input.Source = Input;
-            F.BeginPlay();
-        }
-
         public GameObject Slot => World.Find("BlockIconScaler (1)")!;
         public Text Count => Slot.Transform.GetChild(1).GetChild(0).GameObject.GetComponent<Text>()!;
         public GameObject UndoButton => World.Find("LevelReset")!;
-
-        public static Vector2 Centre(RectTransform rect)
-        {
-            var r = rect.ScreenRect;
-            return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-        }
 
         public GameObject Cell(float x, float z) =>
             F.Cells(ObjectNames.BuildBlocks).First(c => c.Transform.Position.X == x && c.Transform.Position.Z == z);
@@ -41,11 +24,8 @@ public class UndoScenarioTests
         /// <summary>Drags a block from the drawer button onto the cell and waits until the placement is over.</summary>
         public void Place(GameObject cell)
         {
-            var p = World.Rendering.MainCamera!.WorldToScreenPoint(cell.Transform.Position);
-            int now = World.Time.FrameCount;
-            Input.MouseMove(now + 1, Centre(Slot.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<RectTransform>()!))
-                .MouseDown(now + 1).MouseMove(now + 3, new Vector2(p.X, p.Y)).MouseUp(now + 9);
-            F.Tw.StepUntil(() => World.Time.FrameCount >= now + 25);
+            int release = Drag(Slot, cell);
+            F.Tw.StepUntil(() => World.Time.FrameCount >= release + 16);
         }
 
         /// <summary>Clicks the undo button and waits until its "Undo" has gone out.</summary>
