@@ -120,8 +120,8 @@ internal static class WinSceneObjects
     private static void Stage(World world)
     {
         var cameraObject = world.CreateObject("WinSceneCamera");
-        cameraObject.Transform.Position = new Vector3(0f, 7f, -19f);
-        cameraObject.Transform.Rotation = QuaternionMath.LookRotation(new Vector3(0f, 2.2f, 0f) - cameraObject.Transform.Position);
+        cameraObject.Transform.Position = new Vector3(0f, 4.8f, -12.5f);
+        cameraObject.Transform.Rotation = QuaternionMath.LookRotation(new Vector3(0f, 2.8f, 2f) - cameraObject.Transform.Position);
         var camera = cameraObject.AddComponent<RenderCamera>();
         camera.ClearColor = Sky;
         camera.FieldOfView = 50f;
@@ -152,7 +152,7 @@ internal static class WinSceneObjects
         }
 
         var confetti = world.CreateObject("Confetti");
-        confetti.Transform.Position = new Vector3(0f, 14f, 2f);
+        confetti.Transform.Position = new Vector3(0f, 9.5f, 1f);
         var fall = confetti.AddComponent<ParticleSystem>();
         fall.PlayOnAwake = true;
         fall.Looping = true;
@@ -164,11 +164,11 @@ internal static class WinSceneObjects
         fall.SpeedRandomness = 0.5f;
         fall.StartSize = 0.45f;
         fall.SizeRandomness = 0.4f;
-        fall.GravityModifier = 0.08f;
+        fall.GravityModifier = 0.15f;
         fall.EndAlphaFactor = 0.6f;
         fall.StartColor = Color.FromHex(0xFFD1DC);
         fall.Shape = ParticleShape.Box;
-        fall.ShapeBoxSize = new Vector3(26f, 1f, 6f);
+        fall.ShapeBoxSize = new Vector3(20f, 1f, 6f);
         fall.SharedMaterial = new Material("Confetti", ShadingKind.Sprite, Color.White);
     }
 
