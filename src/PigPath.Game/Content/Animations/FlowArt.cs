@@ -1,4 +1,5 @@
 using PigPath.Engine.Rendering;
+using PigPath.Game.Content.Sprites;
 
 namespace PigPath.Game.Content;
 
@@ -57,19 +58,11 @@ internal static class FlowArt
         return Sprite.Of(texture, "TutorialArrow");
     }
 
-    private static float Circle(float x, float y, float r) => MathF.Sqrt(x * x + y * y) - r;
+    private static float Circle(float x, float y, float r) => ShapeField.Circle(x, y, r);
 
-    private static float Ellipse(float x, float y, float a, float b)
-    {
-        float k = MathF.Sqrt(x * x / (a * a) + y * y / (b * b));
-        return (k - 1f) * MathF.Min(a, b);
-    }
+    private static float Ellipse(float x, float y, float a, float b) => ShapeField.Ellipse(x, y, a, b);
 
-    private static float Box(float x, float y, float hw, float hh)
-    {
-        float qx = MathF.Abs(x) - hw, qy = MathF.Abs(y) - hh;
-        return MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f)) + MathF.Min(MathF.Max(qx, qy), 0f);
-    }
+    private static float Box(float x, float y, float hw, float hh) => ShapeField.Box(x, y, hw, hh);
 
     private static float Triangle(float x, float y, float r)
     {

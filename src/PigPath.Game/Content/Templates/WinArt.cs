@@ -1,4 +1,5 @@
 using PigPath.Engine.Rendering;
+using PigPath.Game.Content.Sprites;
 
 namespace PigPath.Game.Content.Templates;
 
@@ -53,13 +54,9 @@ internal static class WinArt
         return mixed.WithAlpha(outA);
     }
 
-    private static float Circle(float u, float v, float r) => MathF.Sqrt(u * u + v * v) - r;
+    private static float Circle(float u, float v, float r) => ShapeField.Circle(u, v, r);
 
-    private static float Ellipse(float u, float v, float a, float b)
-    {
-        float k = MathF.Sqrt(u * u / (a * a) + v * v / (b * b));
-        return (k - 1f) * MathF.Min(a, b);
-    }
+    private static float Ellipse(float u, float v, float a, float b) => ShapeField.Ellipse(u, v, a, b);
 
     // A rounded triangle leaning outward, its tip up.
     private static float Ear(float u, float v, float side)
