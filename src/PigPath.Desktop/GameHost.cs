@@ -43,7 +43,8 @@ internal sealed class GameHost : IDisposable
 
         string? levelScene = null;
         if (_options.Level is not null && !PigPath.Game.Level.Scene.GameLaunch.Apply(_world, _options.Level, out levelScene)) return 64;
-        string scene = _options.Scene ?? levelScene ?? DemoScene.Name;
+        // The game begins on its first scene; the demo scene stays reachable with --scene Demo.
+        string scene = _options.Scene ?? levelScene ?? PigPath.Game.Level.Flow.LaunchRequest.FirstScene;
         // A level opens behind the loading mask, through the start scene and the scene loader.
         if (_options.Level is not null && scene == levelScene) scene = PigPath.Game.Level.Flow.LaunchRequest.ThroughLoader(_world, _options.Level);
         if (!_world.Scenes.Exists(scene))
