@@ -1,5 +1,6 @@
 using PigPath.Engine.Animation;
 using PigPath.Engine.Audio;
+using PigPath.Engine.Rendering;
 using PigPath.Engine.UI;
 using PigPath.Game.Common;
 using PigPath.Game.Level.Audio;
@@ -12,10 +13,10 @@ namespace PigPath.Game.Content.Templates;
 /// <code>
 /// LoadingCamera
 /// ├─ LoadingMask      the scene loader and the "Mask" animator
-/// │  └─ MaskCanvas → Cover → Pig   the screen-wide cover with a pig's face
-/// ├─ Menu Music       the loading tune, faded by the level opening
+/// │  └─ MaskCanvas → Cover → Pig, LoadingText   the screen-wide cover with a pig's face
 /// ├─ MusicManager     the level and hub tracks (LoadingMusic, LevelMusic)
-/// └─ DeveloperKeys    keypad scene keys
+/// ├─ DeveloperKeys    keypad scene keys
+/// └─ Menu Music       the menu tune (last: the start sequence plays it), faded by the level opening
 /// </code>
 /// </summary>
 internal static class FlowTemplates
@@ -23,6 +24,8 @@ internal static class FlowTemplates
     public const string Folder = "Flow/";
     public const string LoadingCamera = "LoadingCamera";
     public const int MaskSortOrder = 1000;
+    /// <summary>The menu music's loudness against the sound volume.</summary>
+    public const float MenuMusicScaling = 0.6f;
 
     /// <summary>Campaign scene prefixes a new freeplay level may be drawn from.</summary>
     public static readonly IReadOnlyList<string> LevelTypes = new[] { "BASE", "DLC1", "DLC2", "DLC3", "DLC4", "DLC5" };
@@ -58,12 +61,15 @@ internal static class FlowTemplates
         face.Sprite = FlowArt.PigFace();
         face.PreserveAspect = true;
         face.RaycastTarget = false;
-
-        var menu = world.CreateTemplate(Shell.Anim_16_Splash.MenuMusicName, rig.Transform);
-        var menuSource = menu.AddComponent<AudioSource>();
-        menuSource.Loop = true;
-        menuSource.Volume = 0f;
-        menu.AddComponent<GP_09_VolumeUpdate_Component>();
+        var loading = world.CreateTemplate("LoadingText", cover.Transform);
+        loading.AddComponent<RectTransform>().SetAnchorsAndOffsets(new Vector2(0.3f, 0.2f), new Vector2(0.7f, 0.3f), Vector2.Zero, Vector2.Zero);
+        var label = loading.AddComponent<Text>();
+        label.Content = PigPath.Game.Shell.Anim_15_LoadingText.Word;
+        label.FontSize = 30;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.Color = Color.White;
+        label.RaycastTarget = false;
+        loading.AddComponent<PigPath.Game.Shell.Anim_15_LoadingText_Component>();
 
         var music = world.CreateTemplate("MusicManager", rig.Transform);
         var manager = music.AddComponent<MusicManager>();
@@ -74,6 +80,13 @@ internal static class FlowTemplates
         music.AddComponent<MusicTracks>();
 
         world.CreateTemplate("DeveloperKeys", rig.Transform).AddComponent<LoadScene>();
+
+        // The start sequence plays the rig's last child as the menu music.
+        var menu = world.CreateTemplate(PigPath.Game.Shell.Anim_16_Splash.MenuMusicName, rig.Transform);
+        var menuSource = menu.AddComponent<AudioSource>();
+        menuSource.Loop = true;
+        menuSource.Volume = 0f;
+        menu.AddComponent<GP_09_VolumeUpdate_Component>().Volume_Scaling = MenuMusicScaling;
         return rig;
     }
 

@@ -1,0 +1,34 @@
+using PigPath.Engine.Animation;
+using PigPath.Engine.Testing;
+using PigPath.Engine.UI;
+using PigPath.Game.Common;
+using PigPath.Game.Content;
+using PigPath.Game.Content.Menus;
+using PigPath.Game.Content.Scenes;
+using PigPath.Game.Level.Flow;
+
+namespace PigPath.Game.Tests.Content;
+
+/// <summary>The first scene as shipped: splash, menu, and the play button into the first level.</summary>
+public class MenuContentTests
+{
+    [Fact]
+    public void A_cold_start_shows_the_splash_then_the_menu_whose_play_button_opens_the_first_level()
+    {
+        var tw = new TestWorld();
+        GameContent.Install(tw.World);
+        tw.World.Scenes.LoadImmediately(LaunchRequest.FirstScene);
+        var splash = tw.World.Find(MenuSceneObjects.SplashName)!.GetComponent<Animator>()!;
+        var menu = tw.World.Find(MenuSceneObjects.MenuName)!.GetComponent<Animator>()!;
+        Assert.True(tw.StepUntil(() => splash.GetBool("Animate"), 30));
+        Assert.False(menu.GetBool("Animate"));
+        Assert.True(tw.StepUntil(() => menu.GetBool("Animate"), 120));
+        Assert.False(splash.GetBool("Animate"));
+        Assert.True(tw.World.Find("Menu Music")!.GetComponent<PigPath.Engine.Audio.AudioSource>()!.IsPlaying);
+
+        tw.World.Find(MenuSceneObjects.PlayButtonName)!.GetComponent<Button>()!.Click();
+        Assert.True(tw.StepUntil(() => tw.World.Scenes.ActiveScene.Name == GameScenes.BaseGameplay, 90));
+        Assert.Equal("Base", tw.World.Prefs.GetString(PrefKeys.CampaignSelection, ""));
+        Assert.Equal(GameModes.Campaign, tw.World.Prefs.GetInt(PrefKeys.CurrentGameMode, -1));
+    }
+}
