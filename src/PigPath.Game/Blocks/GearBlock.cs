@@ -2,10 +2,41 @@ using PigPath.Game.Pigs;
 
 namespace PigPath.Game.Blocks;
 
-/// <summary>A gear's seat: where a seated pig looks for its next point.</summary>
+/// <summary>A gear's seats and the markers that tell which cell a seated pig faces.</summary>
 public sealed class GearBlock : Behaviour
 {
+    /// <summary>The seats: navigation points that turn with the gear.</summary>
+    public GameObject?[] GearPoints = Array.Empty<GameObject?>();
     public List<GameObject?> ReferenceObjects = new();
+
+    /// <summary>
+    /// Seats the pig on the nearest seat. It never stops a flight: a landing stops it first, a
+    /// touch seats the pig as it is.
+    /// </summary>
+    public void SetPigOnBlock(GameObject? Pig)
+    {
+        if (!Pig.IsAlive()) return;
+        var choice = GP_03_PigChoice_Component.Of(Pig);
+        if (choice is null) return;
+        choice.Block_Mod = GameObject;
+        choice.PigSitIndex = 1;
+        var location = Pig.GetComponent<GetPigLocation>();
+        GameObject? seat = null;
+        if (location is not null)
+        {
+            var seats = new GameObject[GearPoints.Length];
+            int n = 0;
+            foreach (var p in GearPoints) if (p.IsAlive()) seats[n++] = p;
+            Array.Resize(ref seats, n);
+            seat = location.GetClosestPoint(seats);
+        }
+        if (seat is not null) Pig.Transform.SetPositionAndRotation(seat.Transform.Position, seat.Transform.Rotation);
+        PigAnim.SetBool(Pig, "Waiting", true);
+        choice.Previous_Target = choice.Current_Target;
+        choice.Current_Target = seat;
+        choice.PigSitting = true;
+        location?.RecordBlock(seat);
+    }
 
     public Vector2 GetCheckLocation(GameObject Pig)
     {

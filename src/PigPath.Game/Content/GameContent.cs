@@ -11,6 +11,7 @@ public static class GameContent
         LevelTemplates.Register(world);
         SetupTemplates.Register(world);
         PlacementTemplates.Register(world);
+        ArcTemplates.Register(world);
         PigTemplates.Register(world);
         PigSkinContent.Register(world);
         FlowTemplates.Register(world);

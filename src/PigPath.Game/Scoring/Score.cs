@@ -15,4 +15,18 @@ public sealed class Score : Behaviour
         World.Destroy(ScoreText);
         World.Destroy(GameObject);
     }
+
+    /// <summary>A pig left a scoring block on a spinning arc; the freeplay tally notes the launch.</summary>
+    public void CachePigScore(int PigIndex, GameObject? BlockMod)
+    {
+        _ = PigIndex;
+        _ = BlockMod;
+    }
+
+    /// <summary>A pig's flight ended: landed (true) or lost (false); the freeplay tally banks or drops it.</summary>
+    public void SavePigScore(int PigIndex, bool Success)
+    {
+        _ = PigIndex;
+        _ = Success;
+    }
 }

@@ -102,7 +102,7 @@ public class BaseLevelPlacementTests
         p.F.Tw.StepUntil(() => p.World.Time.FrameCount >= release + 14);
         var block = cell.Transform.GetChild(cell.Transform.ChildCount - 1).GameObject;
         var modifier = block.Transform.GetChild(0);
-        var mesh = modifier.GetChild(0).Find("Mesh")!;
+        var mesh = modifier.GetChild(0).Find("BlockMesh")!;
         var points = modifier.Find("PigPoints")!;
         var storage = modifier.GameObject.GetComponent<Game.Scoring.BlockRotationStorage>()!;
         Assert.Equal(4, storage.RotationState);

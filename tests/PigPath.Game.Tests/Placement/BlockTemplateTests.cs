@@ -35,7 +35,7 @@ public class BlockTemplateTests
         Assert.Equal(14, tap.Layer);
         Assert.NotNull(tap.GetComponent<BoxCollider>());
 
-        var look = modifier.Transform.GetChild(0).Find("Mesh")!.GameObject;
+        var look = modifier.Transform.GetChild(0).Find("BlockMesh")!.GameObject;
         Assert.True(look.GetComponent<MeshRenderer>()!.Mesh!.TriangleCount > 0);
         Assert.NotNull(block.GetComponent<PlacementFeedbackDelay>());
         Assert.NotNull(block.GetComponent<ParticleSystem>());
@@ -59,7 +59,7 @@ public class BlockTemplateTests
         var menu = modifier.GetChild(0).GameObject.GetComponent<HUD_04_BlockMenu_Component>();
         Assert.Equal(turns, menu is not null);
         if (menu is null) return;
-        var look = modifier.GetChild(0).Find("Mesh")!.GameObject;
+        var look = modifier.GetChild(0).Find("BlockMesh")!.GameObject;
         Assert.Same(look, menu.Mesh);
         Assert.Same(modifier.GameObject, look.Transform.Parent!.Parent!.GameObject);
         Assert.Same(modifier.Find("PigPoints")!.GameObject, menu.PigPoints);
@@ -78,7 +78,7 @@ public class BlockTemplateTests
         var tw = new TestWorld();
         PlacementTemplates.Register(tw.World);
         var shapes = Enumerable.Range(1, 10)
-            .Select(t => PlacementTemplates.Get(tw.World, t)!.Transform.GetChild(0).GetChild(0).Find("Mesh")!.GameObject.GetComponent<MeshRenderer>()!.Mesh!)
+            .Select(t => PlacementTemplates.Get(tw.World, t)!.Transform.GetChild(0).GetChild(0).Find("BlockMesh")!.GameObject.GetComponent<MeshRenderer>()!.Mesh!)
             .Select(m => (m.VertexCount, m.Bounds.Size))
             .ToList();
         Assert.Equal(10, shapes.Distinct().Count());

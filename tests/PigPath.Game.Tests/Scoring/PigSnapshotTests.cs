@@ -210,9 +210,11 @@ public class PigSnapshotTests
         b.Pig().GetComponent<ArcDriver>()!.StartArc(arc);
         b.Tw.Step(10);
         var flying = b.Pig().GetComponent<ArcDriver>()!;
+        // Progress counts in the flight's length units; the curve parameter is progress / length.
+        float length = flying.ArcLength;
         float progress = flying.ArcProgress;
         var at = b.Pig().Transform.Position;
-        Assert.InRange(progress, 0.05f, 0.95f);
+        Assert.InRange(progress / length, 0.05f, 0.95f);
         b.RecordUndo();
         b.Tw.Step(5);
         arc.Transform.Position = new Vector3(0f, 100f, 0f); // the arc moves away meanwhile
@@ -224,14 +226,16 @@ public class PigSnapshotTests
         Assert.Same(arc, arcs.CurrentArc);
         // It stands where the recorded progress puts it on the recorded curve: one flight step on
         // from where the last frame had drawn it.
-        AssertNear(ArcDriver.CurvePoint(Vector3.Zero, new Vector3(30f, 20f, 0f), new Vector3(60f, 0f, 0f), progress), pig.Transform.Position);
+        AssertNear(ArcDriver.CurvePoint(Vector3.Zero, new Vector3(30f, 20f, 0f), new Vector3(60f, 0f, 0f), progress / length), pig.Transform.Position);
         Assert.True(Vector3.Distance(at, pig.Transform.Position) < 2f);
         progress = arcs.ArcProgress;
         b.Tw.Step();
         Assert.True(arcs.ArcProgress > progress);
-        AssertNear(ArcDriver.CurvePoint(Vector3.Zero, new Vector3(30f, 20f, 0f), new Vector3(60f, 0f, 0f), progress), pig.Transform.Position);
-        Assert.True(b.Tw.StepUntil(() => !arcs.PigArching, 120));
-        AssertNear(new Vector3(60f, 0f, 0f), pig.Transform.Position);
+        AssertNear(ArcDriver.CurvePoint(Vector3.Zero, new Vector3(30f, 20f, 0f), new Vector3(60f, 0f, 0f), progress / length), pig.Transform.Position);
+        // Nothing stops it, so it runs on past the end along the same parabola.
+        Assert.True(b.Tw.StepUntil(() => !arcs.PigArching, 200));
+        Assert.InRange(pig.Transform.Position.X, 60f, 90f);
+        Assert.True(pig.Transform.Position.Y < 0f);
     }
 
     [Fact]

@@ -19,6 +19,7 @@ internal static class GameScenes
         SetupSceneObjects.Build(world);
         PlacementSceneObjects.Build(world);
         PigSceneObjects.Build(world);
+        FlightSceneObjects.Build(world);
         UndoSceneObjects.Build(world);
         FlowSceneObjects.Build(world);
     }

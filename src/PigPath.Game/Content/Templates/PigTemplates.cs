@@ -182,7 +182,7 @@ internal static class PigTemplates
         send.sendGroup = 1;
         pig.AddComponent<PigSoundsLogic>();
         PigSoundContent.AddTo(world, pig);
-        pig.AddComponent<ArcDriver>();
+        pig.AddComponent<ArcDriver>().TrailManager = trails;
         pig.AddComponent<Gp_33_PigCollisionCheck_Component>();
         return pig;
     }

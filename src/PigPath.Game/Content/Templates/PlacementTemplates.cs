@@ -3,6 +3,7 @@ using PigPath.Engine.Animation;
 using PigPath.Engine.Mathematics;
 using PigPath.Engine.Physics;
 using PigPath.Engine.Rendering;
+using PigPath.Game.Blocks;
 using PigPath.Game.Common;
 using PigPath.Game.Placement;
 using PigPath.Game.Scoring;
@@ -18,7 +19,8 @@ namespace PigPath.Game.Content.Templates;
 /// BlockTemplate&lt;t&gt;               placement puff (PlacementFeedbackDelay + particles)
 /// └─ BlockModifier&lt;t&gt;  "BlockMod"
 ///    ├─ 0 "BlockTurn"           the tap turn (HUD_04_BlockMenu_Component, RotateBlock)
-///    │  ├─ "Mesh"               the look, with the body a pig stands on; its animator plays the turn
+///    │  ├─ "BlockMesh"          the look, with the body a pig stands on and lands on; its animator plays the turn
+///    │  │  └─ "EndAdjustment"   where an arc ending on this block's cell comes down: the body's top centre
 ///    │  └─ "Tap"                tap collider on layer 14
 ///    ├─ 1 "PigPoints"
 ///    ├─ 2 "ARCS"
@@ -101,7 +103,7 @@ internal static class PlacementTemplates
         var arcs = world.CreateTemplate("ARCS", modifier.Transform);
 
         var (mesh, body) = looks.Of(type);
-        var look = world.CreateTemplate("Mesh", menu.Transform);
+        var look = world.CreateTemplate(LookName, menu.Transform);
         var renderer = look.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = looks.Material;
@@ -109,6 +111,9 @@ internal static class PlacementTemplates
         var solid = look.AddComponent<BoxCollider>();
         solid.Center = new Vector3(0f, body.Y / 2f, 0f);
         solid.Size = body;
+        var landing = world.CreateTemplate(ArcConstructor.EndAdjustmentTag, look.Transform);
+        landing.Tag = ArcConstructor.EndAdjustmentTag;
+        landing.Transform.LocalPosition = new Vector3(0f, body.Y, 0f);
 
         var tap = world.CreateTemplate("Tap", menu.Transform);
         tap.Layer = Layers.DrawerSelection;
@@ -127,6 +132,9 @@ internal static class PlacementTemplates
         AddPuff(root, looks.Accent(type));
         return root;
     }
+
+    /// <summary>The block's look and body: a flying pig that touches it lands on the block.</summary>
+    public const string LookName = ArcDriver.BlockMeshName;
 
     /// <summary>The name of the modifier's first child, where a block's tap turn lives.</summary>
     public const string TurnName = "BlockTurn";
