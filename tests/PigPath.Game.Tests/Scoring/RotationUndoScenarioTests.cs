@@ -92,7 +92,7 @@ public class RotationUndoScenarioTests
             Block = block;
             var modifier = block.Transform.GetChild(0);
             Storage = modifier.GameObject.GetComponent<BlockRotationStorage>()!;
-            Mesh = modifier.GetChild(0).Find("Mesh")!;
+            Mesh = modifier.GetChild(0).Find(Game.Content.Templates.PlacementTemplates.LookName)!;
             Points = modifier.Find("PigPoints")!;
             Animator = Mesh.GameObject.GetComponent<Animator>()!;
         }

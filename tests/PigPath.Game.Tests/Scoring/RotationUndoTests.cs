@@ -35,12 +35,12 @@ public class RotationUndoTests
                 Root = w.Instantiate(PlacementTemplates.Get(w, type)!, new Vector3(15f, 0f, 30f), Quaternion.Identity);
                 Root.Name = PlacementTemplates.BlockName(type);
                 Modifier = Root.Transform.GetChild(0).GameObject;
-                var look = Modifier.Transform.GetChild(0).Find("Mesh");
+                var look = Modifier.Transform.GetChild(0).Find(PlacementTemplates.LookName);
                 if (look?.GameObject.GetComponent<BlockRotationRecord>() is { } record) record.FourWayRotationMod = fourWay;
             });
             Tw.Step(2);
             Storage = Modifier.GetComponent<BlockRotationStorage>()!;
-            Mesh = Modifier.Transform.GetChild(0).Find("Mesh")!;
+            Mesh = Modifier.Transform.GetChild(0).Find(PlacementTemplates.LookName)!;
             Points = Modifier.Transform.Find("PigPoints")!;
             Arcs = Modifier.Transform.Find("ARCS")!;
             Animator = Mesh.GameObject.GetComponent<Animator>()!;
@@ -290,7 +290,7 @@ public class RotationUndoTests
         Assert.NotNull(modifier.GetComponent<GP_35_RotationUndoReciever_Component>());
         Assert.Equal(turns, storage.Linked);
         if (!turns) return;
-        Assert.Same(modifier.Transform.GetChild(0).Find("Mesh")!.GameObject.GetComponent<Animator>(), storage.LinkedAnimator);
+        Assert.Same(modifier.Transform.GetChild(0).Find(PlacementTemplates.LookName)!.GameObject.GetComponent<Animator>(), storage.LinkedAnimator);
         Assert.Same(modifier.Transform.Find(PlacementTemplates.TurnCloudName)!.GameObject.GetComponent<ParticleSystem>(), storage.LinkedCloud);
         Assert.False(storage.LinkedCloud!.PlayOnAwake);
         for (int pose = 1; pose <= 4; pose++) Assert.True(storage.LinkedAnimator!.HasParameter("UndoStateSet" + pose));
