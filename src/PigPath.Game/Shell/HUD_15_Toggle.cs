@@ -1,0 +1,31 @@
+using PigPath.Engine.Logic;
+using PigPath.Engine.UI;
+
+namespace PigPath.Game.Shell;
+
+/// <summary>Shows the stored boolean (default off) once at start; stores 1 or 0 on each change.</summary>
+public sealed class HUD_15_Toggle : Graph<HUD_15_Toggle_Component>
+{
+    private Toggle? _toggle;
+
+    protected override void AttachOwnListeners()
+    {
+        _toggle = GameObject.GetComponent<Toggle>();
+        _toggle?.OnValueChanged.AddListener(OnValueChanged);
+    }
+
+    internal void Detach()
+    {
+        _toggle?.OnValueChanged.RemoveListener(OnValueChanged);
+        _toggle = null;
+    }
+
+    protected override void OnStartEvent()
+    {
+        bool on = World.Prefs.GetInt(Vars.Toggle_Key, 0) != 0;
+        var toggle = GameObject.GetComponent<Toggle>();
+        if (toggle is not null) toggle.IsOn = on;
+    }
+
+    private void OnValueChanged(bool on) => World.Prefs.SetInt(Vars.Toggle_Key, on ? 1 : 0);
+}
