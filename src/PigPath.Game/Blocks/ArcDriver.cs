@@ -244,14 +244,21 @@ public sealed class ArcDriver : Behaviour
 
     private void Lose(GameObject other)
     {
-        // The pig goes back through its undo twin; its flight ends here either way.
+        StopFlightForLoss();
+        GetComponent<PigCollision>()?.LossTo(other);
+    }
+
+    /// <summary>The pig goes back through its undo twin; its flight ends here either way.</summary>
+    private void StopFlightForLoss()
+    {
         StopAllRoutines();
         ArcProgress = 0f;
         PigArching = false;
         PigAnim.SetBool(GameObject, "Flying", false);
-        var collision = GetComponent<PigCollision>();
-        if (collision is not null) collision.LossTo(other);
     }
+
+    /// <summary>What the pig's body counts as water (and loses the pig to on its own).</summary>
+    private static bool IsWater(GameObject other) => other.Layer == WaterLayer || other.Name == "BotWaterGrassBuild";
 
     // ------------------------------------------------------------------ reading
 
@@ -392,7 +399,9 @@ public sealed class ArcDriver : Behaviour
         // ground by its walk, cells included.
         if ((PigArching || _airborne) && (other.Layer == CellLayer || other.Layer == WaterLayer))
         {
-            Lose(other);
+            // Water the pig's body loses it to by itself; one loss is enough.
+            if (!IsWater(other) || GetComponent<PigCollision>() is null) Lose(other);
+            else StopFlightForLoss();
             return;
         }
         if (PigArching && ArcProgress / ArcLength > ContactRatio)
