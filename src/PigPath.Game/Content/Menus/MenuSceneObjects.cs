@@ -14,7 +14,7 @@ namespace PigPath.Game.Content.Menus;
 /// Menu                         animator "Animate": the entrance
 /// └─ PigAnimationContainer     animator int "CurrentAnimation": which page shows
 ///    ├─ MainPage               title, pig, Play, Options, Quit
-///    └─ OptionsPage            the settings (added by the options content)
+///    └─ OptionsPage            the settings card and its Back button
 /// </code>
 /// </summary>
 internal static class MenuSceneObjects
@@ -27,6 +27,7 @@ internal static class MenuSceneObjects
     public const string PlayButtonName = "PlayButton";
     public const string OptionsButtonName = "OptionsButton";
     public const string QuitButtonName = "QuitButton";
+    public const string BackButtonName = "BackButton";
     public const string GameTitle = "PigPath";
     public const int PlayCode = 21;
     public const int OptionsCode = 22;
@@ -97,10 +98,25 @@ internal static class MenuSceneObjects
 
         var play = ui.Button(PlayButtonName, main, new Vector2(0.5f, 0.33f), new Vector2(280f, 74f), Vector2.Zero, "Play", PlayCode, ShellUi.Green, ShellUi.GreenRim, 38);
         play.Button.OnClick.Bind(play.Go.AddComponent<MenuPlay>(), nameof(MenuPlay.Play));
-        ui.Button(OptionsButtonName, main, new Vector2(0.5f, 0.33f), new Vector2(200f, 56f), new Vector2(-110f, -84f), "Options", OptionsCode, ShellUi.Orange, ShellUi.OrangeRim, 26);
+        var optionsButton = ui.Button(OptionsButtonName, main, new Vector2(0.5f, 0.33f), new Vector2(200f, 56f), new Vector2(-110f, -84f), "Options", OptionsCode, ShellUi.Orange, ShellUi.OrangeRim, 26);
         var quit = ui.Button(QuitButtonName, main, new Vector2(0.5f, 0.33f), new Vector2(200f, 56f), new Vector2(110f, -84f), "Quit", QuitCode, ShellUi.Pink, ShellUi.PinkRim, 26);
         quit.Go.AddComponent<UT_03_Quit_Component>();
         menu.AddComponent<FrameRate>();
+
+        var settings = OptionsContent.Card(ui, options);
+        var back = ui.Button(BackButtonName, settings.Card, new Vector2(0.5f, 0f), new Vector2(200f, 56f), new Vector2(0f, 44f), "Back", OptionsContent.BackCode, ShellUi.Green, ShellUi.GreenRim, 26);
+        var forward = optionsButton.Go.AddComponent<Anim_04_OptionsSwipe_Component>();
+        var backward = back.Go.AddComponent<Anim_04_OptionsSwipe_Component>();
+        forward.Button_Enabled = true;
+        forward.Animation_Int = 1;
+        backward.Animation_Int = 0;
+        foreach (var swipe in new[] { forward, backward })
+        {
+            swipe.Music_Slider = settings.MusicSlider;
+            swipe.SFX_Slider = settings.SoundSlider;
+        }
+        forward.Reverse_Button = back.Go;
+        backward.Reverse_Button = optionsButton.Go;
 
         var pop = new[] { $"{PagesName}/{MainPageName}/Title", $"{PagesName}/{MainPageName}/Pig", $"{PagesName}/{MainPageName}/{PlayButtonName}", $"{PagesName}/{MainPageName}/{OptionsButtonName}", $"{PagesName}/{MainPageName}/{QuitButtonName}" };
         menu.AddComponent<Animator>().Controller = ShellAnimations.Menu(PagesName, pop);

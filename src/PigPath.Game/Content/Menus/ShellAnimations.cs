@@ -102,4 +102,40 @@ internal static class ShellAnimations
             .Transition("ToMain", "Main", t => t.ExitTime(1f))
             .Build();
     }
+
+    /// <summary>
+    /// The in-level panel: "Rollout" starts true, so the card drops in as the panel arrives;
+    /// clearing it lifts the card away and the last frame calls <paramref name="closedCall"/>.
+    /// </summary>
+    public static AnimatorController OptionsRoll(string card, string closedCall)
+    {
+        var above = new Vector2(0f, 700f);
+        var clearBackdrop = new Color(0.2f, 0.12f, 0.3f, 0f);
+        var backdrop = new Color(0.2f, 0.12f, 0.3f, 0.35f);
+        var rollOut = new ClipBuilder("RollOut", RollSeconds)
+            .Curve<RectTransform>(card, nameof(RectTransform.AnchoredPosition), (0f, above), (RollSeconds * 0.75f, new Vector2(0f, -18f)), (RollSeconds, Vector2.Zero))
+            .Curve<Image>("", nameof(Image.Color), (0f, clearBackdrop), (RollSeconds, backdrop))
+            .Build();
+        var shown = new ClipBuilder("RolledOut", 0.1f)
+            .Curve<RectTransform>(card, nameof(RectTransform.AnchoredPosition), (0f, Vector2.Zero))
+            .Curve<Image>("", nameof(Image.Color), (0f, backdrop))
+            .Build();
+        var rollIn = new ClipBuilder("RollIn", RollSeconds)
+            .Curve<RectTransform>(card, nameof(RectTransform.AnchoredPosition), (0f, Vector2.Zero), (RollSeconds * 0.25f, new Vector2(0f, -18f)), (RollSeconds, above))
+            .Curve<Image>("", nameof(Image.Color), (0f, backdrop), (RollSeconds, clearBackdrop))
+            .Event(RollSeconds, closedCall)
+            .Build();
+        var gone = new ClipBuilder("RolledIn", 0.1f)
+            .Curve<RectTransform>(card, nameof(RectTransform.AnchoredPosition), (0f, above))
+            .Curve<Image>("", nameof(Image.Color), (0f, clearBackdrop))
+            .Build();
+        return new ControllerBuilder("OptionsPanel").Bool(Rollout, true)
+            .State("RollOut", rollOut).State("RolledOut", shown).State("RollIn", rollIn).State("RolledIn", gone)
+            .Default("RollOut")
+            .Transition("RollOut", "RolledOut", t => t.ExitTime(1f))
+            .Transition("RollOut", "RollIn", t => t.IfNot(Rollout))
+            .Transition("RolledOut", "RollIn", t => t.IfNot(Rollout))
+            .Transition("RollIn", "RolledIn", t => t.ExitTime(1f))
+            .Build();
+    }
 }

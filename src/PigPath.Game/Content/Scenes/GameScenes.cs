@@ -22,5 +22,6 @@ internal static class GameScenes
         FlightSceneObjects.Build(world);
         UndoSceneObjects.Build(world);
         FlowSceneObjects.Build(world);
+        Menus.OptionsSceneObjects.Build(world);
     }
 }
