@@ -32,3 +32,26 @@ public class MenuContentTests
         Assert.Equal(GameModes.Campaign, tw.World.Prefs.GetInt(PrefKeys.CurrentGameMode, -1));
     }
 }
+
+public class MenuPagesContentTests
+{
+    [Fact]
+    public void The_options_button_slides_the_settings_page_in_and_back_slides_it_out()
+    {
+        var tw = new TestWorld();
+        GameContent.Install(tw.World);
+        tw.World.Scenes.LoadImmediately(LaunchRequest.FirstScene);
+        var menu = tw.World.Find(MenuSceneObjects.MenuName)!.GetComponent<Animator>()!;
+        Assert.True(tw.StepUntil(() => menu.GetBool("Animate"), 150));
+        tw.Step(40);
+        RectTransform Page(string name) => tw.World.Find(name)!.GetComponent<RectTransform>()!;
+        Assert.Equal(System.Numerics.Vector2.Zero, Page(MenuSceneObjects.MainPageName).AnchoredPosition);
+        tw.World.Find(MenuSceneObjects.OptionsButtonName)!.GetComponent<Button>()!.Click();
+        tw.Step(30);
+        Assert.Equal(System.Numerics.Vector2.Zero, Page(MenuSceneObjects.OptionsPageName).AnchoredPosition);
+        Assert.Equal(-ShellAnimations.PageShift, Page(MenuSceneObjects.MainPageName).AnchoredPosition.X);
+        tw.World.Find(MenuSceneObjects.BackButtonName)!.GetComponent<Button>()!.Click();
+        tw.Step(30);
+        Assert.Equal(System.Numerics.Vector2.Zero, Page(MenuSceneObjects.MainPageName).AnchoredPosition);
+    }
+}
