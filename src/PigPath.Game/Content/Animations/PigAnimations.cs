@@ -5,7 +5,8 @@ namespace PigPath.Game.Content;
 /// <summary>
 /// The pig's animator: standing, walking (driven by "Forward"), idles started by
 /// "PlayRandomIdle" whose end event makes the pig's SendEvent send its event, sitting, flying
-/// and the excited dance at the end.
+/// and the excited dance at the end. The idle chooses its idle index and the walk its walk
+/// through the pig's animation randomizer; the walk's feet leave prints.
 /// </summary>
 internal static class PigAnimations
 {
@@ -25,10 +26,20 @@ internal static class PigAnimations
             .Euler("PigMesh/" + Legs[3], (0f, new Vector3(30, 0, 0)), (0.25f, new Vector3(-30, 0, 0)), (0.5f, new Vector3(30, 0, 0)))
             .Euler("PigMesh/" + Legs[1], (0f, new Vector3(-30, 0, 0)), (0.25f, new Vector3(30, 0, 0)), (0.5f, new Vector3(-30, 0, 0)))
             .Euler("PigMesh/" + Legs[2], (0f, new Vector3(-30, 0, 0)), (0.25f, new Vector3(30, 0, 0)), (0.5f, new Vector3(-30, 0, 0)))
+            // Each walk cycle picks its walk (and speed); each foot prints as it comes down.
+            .Event(0f, "SetWalk")
+            .Event(0.12f, "PlayLeftFrontFootPrint")
+            .Event(0.13f, "PlayRightBackFootPrint")
+            .Event(0.37f, "PlayRightFrontFootPrint")
+            .Event(0.38f, "PlayLeftBackFootPrint")
             .Build();
         var idle = new ClipBuilder("PigIdleSniff", IdleLength)
             .Euler("PigMesh", (0f, Vector3.Zero), (0.5f, new Vector3(18, 0, 0)), (1f, new Vector3(8, 0, 0)), (1.5f, new Vector3(18, 0, 0)), (2f, Vector3.Zero))
             .Euler("PigMesh/Tail", (0f, new Vector3(0, 90, 0)), (0.25f, new Vector3(0, 90, 40)), (0.5f, new Vector3(0, 90, -40)), (0.75f, new Vector3(0, 90, 40)), (1f, new Vector3(0, 90, 0)))
+            .Event(0.05f, "SetIdle")
+            // Cleared before the end event: that event lets the pig choose again, and a new idle it
+            // asks for at once must not be wiped.
+            .Event(IdleLength - 0.05f, "ResetIdle")
             .Event(IdleLength, "Event")
             .Build();
         var sit = new ClipBuilder("PigSit", 1f).Looping()

@@ -81,6 +81,46 @@ internal static class PigTemplates
         return go;
     }
 
+    /// <summary>
+    /// The idle and walk chooser (no unlock keys yet: every pig has the idles 1 to 3 and the
+    /// basic walk, whose speed is the decision state's own) and a dust print under each foot.
+    /// </summary>
+    private static void AddAnimationVariety(World world, GameObject pig)
+    {
+        var randomizer = pig.AddComponent<PigAnimationRandomizer>();
+        randomizer.WalkSpeeds = [0f, WalkSpeed / PigAnimationRandomizer.WalkSpeedFactor];
+
+        var effects = pig.AddComponent<PigAnimationEffects>();
+        var prints = world.CreateTemplate("FootPrints", pig.Transform);
+        var dust = new Material("PigFootDust", ShadingKind.Transparent, Color.FromHex(0xB59A7A));
+        ParticleSystem Foot(string name, Vector3 at, int seed)
+        {
+            var go = world.CreateTemplate(name, prints.Transform);
+            go.Transform.LocalPosition = at;
+            var p = go.AddComponent<ParticleSystem>();
+            p.PlayOnAwake = false;
+            p.Looping = false;
+            p.Duration = 0.05f;
+            p.EmissionRate = 0f;
+            p.BurstCount = 3;
+            p.StartLifetime = 0.7f;
+            p.StartSpeed = 0.4f;
+            p.StartSize = 0.35f;
+            p.EndSizeFactor = 1.8f;
+            p.EndAlphaFactor = 0f;
+            p.ShapeRadius = 0.2f;
+            p.SimulationSpace = ParticleSimulationSpace.World;
+            p.Seed = seed;
+            p.SharedMaterial = dust;
+            return p;
+        }
+        effects.LeftFrontFootParticle = Foot("LeftFront", new Vector3(-0.55f, 0.05f, 0.7f), 1);
+        effects.RightFrontFootParticle = Foot("RightFront", new Vector3(0.55f, 0.05f, 0.7f), 2);
+        effects.LeftBackFootParticle = Foot("LeftBack", new Vector3(-0.55f, 0.05f, -0.8f), 3);
+        effects.RightBackFootParticle = Foot("RightBack", new Vector3(0.55f, 0.05f, -0.8f), 4);
+        effects.FootPrintsActive = true;
+    }
+
     private static GameObject BuildPig(World world)
     {
         var pig = world.CreateTemplate(Pig);
@@ -182,6 +222,7 @@ internal static class PigTemplates
         send.sendGroup = 1;
         pig.AddComponent<PigSoundsLogic>();
         PigSoundContent.AddTo(world, pig);
+        AddAnimationVariety(world, pig);
         pig.AddComponent<ArcDriver>().TrailManager = trails;
         pig.AddComponent<Gp_33_PigCollisionCheck_Component>();
         return pig;
