@@ -22,6 +22,7 @@ internal static class GameScenes
         FlightSceneObjects.Build(world);
         UndoSceneObjects.Build(world);
         FlowSceneObjects.Build(world);
+        HintSceneObjects.Build(world);
         Menus.OptionsSceneObjects.Build(world);
     }
 }

@@ -84,12 +84,12 @@ public sealed class HintManager : Behaviour
     protected override void Update()
     {
         bool show = World.Prefs.GetInt(HintsEnabledKey, 1) == 1
-            && HUD is not null && HUD.GetBool(HudBool)
-            && !(Tutorial is not null && Tutorial.GetBool(TutorialBool))
+            && HUD.IsAlive() && HUD!.GetBool(HudBool)
+            && !(Tutorial.IsAlive() && Tutorial!.GetBool(TutorialBool))
             && LevelTime > FirstHintTime;
-        if (_own is null) return;
-        _own.SetBool(HintDisplayBool, show);
-        if (show && HintBubble is not null) _own.SetBool(HintOpenBool, HintBubble.GetBool(DisplayHintBool));
+        if (!_own.IsAlive()) return;
+        _own!.SetBool(HintDisplayBool, show);
+        if (show && HintBubble.IsAlive()) _own!.SetBool(HintOpenBool, HintBubble!.GetBool(DisplayHintBool));
     }
 
     private List<int> Codes()
