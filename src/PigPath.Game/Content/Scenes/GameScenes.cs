@@ -10,6 +10,7 @@ internal static class GameScenes
         world.Scenes.Register(StartScene.Name, 0, StartScene.Build);
         world.Scenes.Register(BaseGameplay, 1, BuildGameplay);
         WinSceneObjects.Register(world);
+        HubSceneObjects.Register(world);
     }
 
     /// <summary>A gameplay scene: the level first, then what reads it.</summary>
