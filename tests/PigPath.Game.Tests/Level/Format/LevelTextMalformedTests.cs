@@ -98,10 +98,12 @@ public class LevelTextMalformedTests
 
         var error = Assert.Single(f.Errors);
         Assert.Contains("failed while it was being built, so it was taken down again", error, StringComparison.Ordinal);
-        f.Tw.Step();
         foreach (var container in new[] { ObjectNames.WaterBlocks, ObjectNames.BuildBlocks, ObjectNames.NoBuildBlocks })
-            Assert.Empty(f.Cells(container));
+            Assert.DoesNotContain(f.Cells(container), c => PigPath.Engine.EngineObjectExtensions.IsAlive(c));
         Assert.Empty(f.Heard);
         Assert.Empty(f.Loader.LinkedBlockList);
+        // The game has a hub, so the broken level hands over to it.
+        f.Tw.Step(2);
+        Assert.Equal("PigPen", f.World.Scenes.ActiveScene.Name);
     }
 }
