@@ -8,6 +8,7 @@ using PigPath.Game.Content;
 using PigPath.Game.Content.Scenes;
 using PigPath.Game.Content.Templates;
 using PigPath.Game.Pigs;
+using PigPath.Game.Placement;
 using PigPath.Game.Scoring;
 
 namespace PigPath.Game.Tests.Blocks;
@@ -21,6 +22,8 @@ internal sealed class FlightBoard
     public readonly TestWorld Tw = new();
     public World World => Tw.World;
     public GameObject Pigs = null!;
+    /// <summary>Carries the placed-block lists that the pigs' points read.</summary>
+    public HUD_02_BuildDrawer_Component Drawer = null!;
     private GameObject _undo = null!;
 
     public FlightBoard()
@@ -38,6 +41,7 @@ internal sealed class FlightBoard
             w.CreateObject("Splash").AddComponent<Engine.Rendering.ParticleSystem>().PlayOnAwake = false;
             w.CreateObject("DestroyPigCloud").AddComponent<Engine.Rendering.ParticleSystem>().PlayOnAwake = false;
             FlightSceneObjects.Build(w);
+            Drawer = w.CreateObject("BUILDDRAWER").AddComponent<HUD_02_BuildDrawer_Component>();
         });
     }
 
@@ -62,6 +66,7 @@ internal sealed class FlightBoard
     {
         var block = World.Instantiate(PlacementTemplates.Get(World, type)!, new Vector3(x, height, z), Quaternion.Identity);
         block.Name = PlacementTemplates.BlockName(type);
+        PlacedBlockLists.Append(Drawer, block.Name, block.Transform.Position, block);
         return block;
     }
 

@@ -49,6 +49,20 @@ public class FlightContentTests
         Assert.True(t.GetChild(2).LocalPosition.Z > t.GetChild(0).LocalPosition.Z);
     }
 
+    [Fact]
+    public void A_spring_launches_a_pig_that_reaches_its_point_behind_it_along_its_first_arc()
+    {
+        var tw = new TestWorld();
+        GameContent.Install(tw.World);
+        var modifier = PlacementTemplates.Get(tw.World, 3)!.Transform.GetChild(0);
+        var point = Assert.Single(modifier.Find("PigPoints")!.Children);
+        Assert.Equal("PriorityPoints", point.GameObject.Tag);
+        Assert.True(point.Position.Z < -7.5f); // on the cell behind the spring
+        var marker = point.GetChild(0);
+        Assert.Equal(ArcTemplates.LaunchMarker, marker.GameObject.Name);
+        Assert.Equal("Arc0", Assert.Single(marker.Children).GameObject.Name); // arc index 0
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(3)]

@@ -72,4 +72,32 @@ public class FlightScenarioTests
         Assert.False(pig.IsAlive());
         AssertNear(new Vector3(0f, 5f, 0f), board.Pig().Transform.Position, 0.01f); // back on the spring
     }
+
+    [Fact]
+    public void A_pig_that_walks_onto_a_spring_from_behind_is_thrown_onto_the_block_two_cells_on()
+    {
+        var board = new FlightBoard();
+        for (int z = -15; z <= 45; z += 15) board.Cell(0f, z);
+        var behind = board.Block(1, 0f, -15f);
+        var spring = board.Block(3, 0f, 0f);
+        var ahead = board.Block(1, 0f, 30f);
+        var pig = board.Spawn(1, new Vector3(0f, 3f, -18f));
+        board.Tw.Step(5);
+        var ear = board.World.CreateObject("Ear");
+        board.World.Events.Send(ear, "BlockUpdate", SendGroup.All); // points and arcs refit 0.5 s later
+        board.Tw.Step(20);
+        board.World.Events.Send(pig, "SeekPoints", SendGroup.Down);
+
+        var driver = Driver(pig);
+        Assert.True(board.Tw.StepUntil(() => driver.PigArching, 300), "the pig never took off");
+        Assert.Same(FirstArc(spring), driver.CurrentArc);
+        Assert.True(board.Tw.StepUntil(() => !driver.PigArching && driver.CurrentArc!.Name == ArcDriver.BounceArcName, 300), "the pig never landed");
+        board.Tw.Step(10);
+        Assert.Empty(board.Losses);
+        var at = pig.Transform.Position;
+        Assert.InRange(at.Z, 30f - 6.5f, 30f + 6.5f);
+        Assert.Equal(3f, at.Y, 2);
+        _ = behind;
+        _ = ahead;
+    }
 }

@@ -70,7 +70,24 @@ internal static class ArcTemplates
             var refit = arc.AddComponent<GP_34_Arc_Component>();
             refit.Adjust_Start = false;
             refit.Adjust_End = true;
+            if (shape.Type == SpringType) AddLaunchPoint(world, arcs.Parent!.GameObject, shape.Start.Y);
         }
+    }
+
+    public const int SpringType = 3;
+    /// <summary>The marker of a point that launches the pig; its child names the arc ("Arc" + index).</summary>
+    public const string LaunchMarker = "Launch";
+
+    /// <summary>
+    /// The spring throws a pig that walks onto it from behind: a priority point on the cell behind
+    /// it whose marker holds the arc's index, so the pig arriving there is flown along arc 0.
+    /// </summary>
+    private static void AddLaunchPoint(World world, GameObject modifier, float top)
+    {
+        var container = PigPointContent.Container(world, modifier);
+        var point = PigPointContent.AddPriority(world, container, modifier, "PP", LaunchMarker,
+            -Vector3.UnitZ * PigPointContent.PointReach, new Vector3(0f, top, -PigPointContent.MarkerReach), PigPointContent.Carriers, top);
+        world.CreateTemplate("Arc0", point.Transform.GetChild(0));
     }
 
     public static Material LineMaterial() => new("ArcLine", ShadingKind.Transparent, Color.White);
