@@ -138,12 +138,21 @@ internal static class HintSceneObjects
         var holder = Rect(world, name, panel, min, max);
         holder.Transform.LocalScale = Vector3.Zero;
         var arrow = Rect(world, "Arrow", holder, Vector2.Zero, Vector2.One);
-        if (mirrored) arrow.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         var image = arrow.AddComponent<Image>();
-        image.Sprite = DrawerArt.Arrow("HintArrow", Rim, Rim * 0.75f);
+        var left = DrawerArt.Arrow("HintArrow", Rim, Rim * 0.75f);
+        image.Sprite = mirrored ? Mirror(left, "HintArrowRight") : left;
         image.PreserveAspect = true;
         arrow.AddComponent<Button>().OnClick.Bind(grab, method);
         return holder;
+    }
+
+    /// <summary>The picture flipped left to right (the holder's scale is the panel's to set, so it cannot mirror).</summary>
+    private static Sprite Mirror(Sprite sprite, string name)
+    {
+        var source = sprite.Texture;
+        var texture = Texture.Generate(name, source.Width, source.Height, (x, y) => source.GetPixel(source.Width - 1 - x, y));
+        texture.Wrap = TextureWrap.Clamp;
+        return Sprite.Of(texture, name);
     }
 
     /// <summary>The bubble grows in while hints may show; the panel opens while its bubble is pressed and shown.</summary>
