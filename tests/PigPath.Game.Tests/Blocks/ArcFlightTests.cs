@@ -134,6 +134,26 @@ public class ArcFlightTests
         Assert.True(Vector3.Distance(at, pig.Transform.Position) < 2f);
     }
 
+    [Fact]
+    public void A_flight_on_no_arc_or_on_an_arc_short_of_points_ends_at_once_where_the_pig_is()
+    {
+        var (board, pig, driver) = Airborne();
+        driver.StartArc(null);
+        Assert.False(driver.PigArching);
+        var short2 = board.World.CreateObject("Short");
+        board.World.CreateObject("A", short2.Transform).Transform.Position = new Vector3(500f, 0f, 0f);
+        board.World.CreateObject("B", short2.Transform);
+        driver.StartArc(short2);
+        Assert.False(driver.PigArching);
+        AssertNear(S, pig.Transform.Position);
+        // A start on the middle point flies at full speed rather than dividing by zero.
+        driver.StartArc(board.Arc(S, S, E, curvatureSlow: 2f));
+        board.Tw.Step(3);
+        Assert.True(float.IsFinite(driver.ArcProgress));
+        Assert.Equal(0.75f * 4, driver.ArcProgress, 3);
+        Assert.Empty(board.Tw.Lines(Engine.Diagnostics.LogLevel.Error));
+    }
+
     [Theory]
     [InlineData("Piggy1", true)]
     [InlineData("Piggy36", false)] // never tumbles: stood upright 0.1 s in
