@@ -175,6 +175,7 @@ public sealed class PigCollision : Behaviour
                 string.Format(CultureInfo.InvariantCulture, "({0:F2}, {1:F2}, {2:F2})", p.X, p.Y, p.Z));
         }
         PlayEffect(water ? "Splash" : "DestroyPigCloud");
+        LostPigMarkers.Spawn(World, Transform.Position);
         Restore(clearBans: true);
     }
 

@@ -52,6 +52,7 @@ internal static class PigTemplates
         twin.AddComponent<UndoPig>().PigPrefab = pig;
         twin.AddComponent<GP_31_Undo_Component>();
         world.Resources.Register(UndoPig, twin);
+        LostPigMarkerTemplate.Register(world);
         DecoratePlayerBlock(world, 1, 3f);
         DecoratePlayerBlock(world, 6, 1.6f);
     }
