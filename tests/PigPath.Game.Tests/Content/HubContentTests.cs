@@ -24,4 +24,36 @@ public class HubContentTests
         Assert.Equal(2, cam.PigPen_State_Index);
         Assert.Equal(cam.CameraRefStart!.Transform.Position, cam.Transform.Position);
     }
+
+    [Theory]
+    [InlineData("CampaignSign", 1, "Campaign")]
+    [InlineData("BuildSign", 3, "Build")]
+    [InlineData("SandboxSign", 5, "Sandbox")]
+    public void A_click_on_a_sign_in_the_shipped_hub_takes_the_camera_to_its_station_and_the_close_button_brings_it_back(string sign, int state, string panel)
+    {
+        var tw = new TestWorld();
+        GameContent.Install(tw.World);
+        tw.World.Scenes.LoadImmediately(HubNames.SceneName);
+        tw.Step(60);
+        var cam = tw.World.Find(HubNames.Camera)!.GetComponent<GP_29_PigPenCam_Component>()!;
+        var camera = cam.GameObject.GetComponent<PigPath.Engine.Rendering.Camera>()!;
+        var board = tw.World.Find(sign)!.Transform.Find("Board")!;
+        var screen = camera.WorldToScreenPoint(board.Position);
+        tw.Script!.Click(tw.World.Time.FrameCount + 1, new System.Numerics.Vector2(screen.X, screen.Y));
+        tw.Step(3);
+        Assert.Equal(state, cam.PigPen_State_Index);
+        var hud = tw.World.Find(HubNames.Hud)!.GetComponent<Animator>()!;
+        Assert.True(hud.GetBool(panel));
+        tw.Step(20);
+        Assert.Equal(1f, cam.Graph.LerpProgress);
+
+        var close = tw.World.Find("ClosePlayButton")!.GetComponent<PigPath.Engine.UI.RectTransform>()!;
+        var centre = close.ScreenRect.Center;
+        tw.Script.Click(tw.World.Time.FrameCount + 1, centre);
+        tw.Step(3);
+        Assert.Equal(2, cam.PigPen_State_Index);
+        Assert.False(hud.GetBool(panel));
+        tw.Step(20);
+        Assert.Equal(cam.CameraRefStart!.Transform.Position, cam.Transform.Position);
+    }
 }

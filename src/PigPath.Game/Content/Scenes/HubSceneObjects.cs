@@ -8,6 +8,7 @@ using PigPath.Game.Content.Menus;
 using PigPath.Game.Content.Templates;
 using PigPath.Game.Hub;
 using PigPath.Game.Level.Audio;
+using PigPath.Game.Level.Flow;
 using RenderCamera = PigPath.Engine.Rendering.Camera;
 
 namespace PigPath.Game.Content.Scenes;
@@ -31,13 +32,15 @@ internal static class HubSceneObjects
     /// <summary>Clear of the start scene (0), the gameplay scenes and the closing scenes (40 on).</summary>
     public const int BuildIndex = 30;
     public const float StartDelay = 0.3f;
+    public const string FirstLevel = "Base_Level1";
+    public const float SignScale = 1.5f;
     public const float HalfWidth = 34f;
     public const float HalfDepth = 24f;
     public const int SpawnColumns = 7;
     public const int SpawnRows = 6;
 
     public static readonly Vector3 StartPosition = new(0f, 34f, -62f);
-    public static readonly Vector3 StartLookAt = new(0f, 0f, -2f);
+    public static readonly Vector3 StartLookAt = new(0f, 0f, 4f);
 
     private static readonly Color Sky = Color.FromHex(0x9ADCF7);
     private static readonly Color Grass = Color.FromHex(0x7CCB52);
@@ -134,9 +137,9 @@ internal static class HubSceneObjects
         }
         return new Poses(
             Pose("CameraRefStart", StartPosition, StartLookAt),
-            Pose("CameraRefPlay", new Vector3(-14f, 13f, -4f), new Vector3(-24f, 5f, 20f)),
-            Pose("CameraRefBuild", new Vector3(-6f, 13f, 2f), new Vector3(-8f, 5f, 25f)),
-            Pose("CameraRefSandbox", new Vector3(6f, 13f, 2f), new Vector3(8f, 5f, 25f)),
+            Pose("CameraRefPlay", new Vector3(-15f, 16f, -6f), new Vector3(-15f, 8f, 20f)),
+            Pose("CameraRefBuild", new Vector3(0f, 16f, -1f), new Vector3(1f, 8f, 25f)),
+            Pose("CameraRefSandbox", new Vector3(16f, 16f, -1f), new Vector3(17f, 8f, 25f)),
             world.CreateObject(HubNames.NoPigTarget));
     }
 
@@ -252,6 +255,7 @@ internal static class HubSceneObjects
         var sign = world.CreateObject(name);
         sign.Transform.Position = at;
         sign.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        sign.Transform.LocalScale = new Vector3(SignScale);
         var post = Solid(world, "Post", sign, Mesh.Box(new Vector3(0.9f, 6f, 0.9f), "SignPost"), WoodDark);
         post.Transform.LocalPosition = new Vector3(0f, 3f, 0.3f);
         var board = Solid(world, "Board", sign, Mesh.Box(new Vector3(9.5f, 3.6f, 0.6f), "SignBoard"), rim);
@@ -336,6 +340,7 @@ internal static class HubSceneObjects
         pig.Layer = PigTemplates.PigLayer;
         pig.Tag = "Pigs";
         pig.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        pig.Transform.LocalScale = new Vector3(1.5f);
         var template = world.Resources.Load<GameObject>(PigTemplates.Pig);
         if (template is not null && template.Transform.ChildCount > 0)
         {
@@ -375,16 +380,20 @@ internal static class HubSceneObjects
         hud.AddComponent<Canvas>().SortOrder = 10;
         hud.AddComponent<RectTransform>().Fill();
 
-        var top = ui.Box("TopBar", hud, new Vector2(0.5f, 0.92f), new Vector2(420f, 86f));
+        var top = ui.Box("TopBar", hud, new Vector2(0.5f, 0.935f), new Vector2(340f, 70f));
         top.Transform.LocalScale = Vector3.Zero;
         ui.Tile(top, "HubTitle", ShellUi.Pink, ShellUi.PinkRim, 30f);
-        ui.Label(top, "Pig Pen", -1, 46, Color.White, shadow: ShellUi.PinkRim);
+        ui.Label(top, "Pig Pen", -1, 38, Color.White, shadow: ShellUi.PinkRim);
         var hint = ui.Box("Hint", hud, new Vector2(0.5f, 0.06f), new Vector2(560f, 44f));
         hint.Transform.LocalScale = Vector3.Zero;
         ui.Tile(hint, "HubHint", ShellUi.Cream, ShellUi.CreamRim, 20f);
         ui.Label(hint, "Tap a sign to choose where to go", -1, 24, ShellUi.Ink);
 
-        Panel(ui, hud, "CampaignPanel", "Campaigns", "Pick a campaign and a level to play.", ShellUi.Green, ShellUi.GreenRim);
+        var campaign = Panel(ui, hud, "CampaignPanel", "Campaigns", "Pick a campaign and a level to play.", ShellUi.Green, ShellUi.GreenRim);
+        var first = ui.Button("FirstLevelButton", campaign, new Vector2(0.5f, 0.18f), new Vector2(240f, 60f), Vector2.Zero, "Level 1", -1, ShellUi.Green, ShellUi.GreenRim, 26);
+        var load = first.Go.AddComponent<LoadButtonLogic>();
+        load.Level = FirstLevel;
+        first.Button.OnClick.Bind(load, nameof(LoadButtonLogic.SendLoadCall));
         Panel(ui, hud, "BuildPanel", "Build", "Make a level of your own.", ShellUi.Orange, ShellUi.OrangeRim);
         var sandbox = Panel(ui, hud, "SandboxPanel", "Sandbox", "", ShellUi.Blue, ShellUi.BlueRim);
         var score = ui.Box("BestScore", sandbox, new Vector2(0.5f, 0.62f), new Vector2(360f, 40f));
@@ -402,7 +411,7 @@ internal static class HubSceneObjects
         var go2 = ui.Button("ChoiceButton2", sandbox, new Vector2(0.5f, 0.17f), new Vector2(170f, 56f), new Vector2(95f, 0f), "Give up", -1, ShellUi.Pink, ShellUi.PinkRim, 24);
         var fresh = ui.Button("NewGameButton", sandbox, new Vector2(0.5f, 0.17f), new Vector2(220f, 56f), Vector2.Zero, "New game", -1, ShellUi.Green, ShellUi.GreenRim, 24);
 
-        var close = ui.Symbol("ClosePlayButton", hud, new Vector2(0.9f, 0.86f), new Vector2(72f, 72f), Vector2.Zero, "X", ShellUi.Pink, ShellUi.PinkRim, 34);
+        var close = ui.Symbol("ClosePlayButton", hud, new Vector2(0.885f, 0.8f), new Vector2(72f, 72f), Vector2.Zero, "X", ShellUi.Pink, ShellUi.PinkRim, 34);
         close.Go.Transform.LocalScale = Vector3.Zero;
         closePlay = close.Go;
 
@@ -424,7 +433,7 @@ internal static class HubSceneObjects
 
     private static GameObject Panel(ShellUi ui, GameObject hud, string name, string title, string body, Color face, Color rim)
     {
-        var panel = ui.Box(name, hud, new Vector2(0.72f, 0.5f), new Vector2(460f, 420f));
+        var panel = ui.Box(name, hud, new Vector2(0.72f, 0.46f), new Vector2(440f, 380f));
         panel.Transform.LocalScale = Vector3.Zero;
         ui.Tile(panel, name + "Back", ShellUi.Cream, rim, 30f, raycast: true);
         var head = ui.Box("Title", panel, new Vector2(0.5f, 0.86f), new Vector2(380f, 76f));
