@@ -115,10 +115,33 @@ internal sealed class Lookup
             foreach (var root in _world.AllRoots()) CollectUntagged(root, result);
             return;
         }
-        if (!_byTag.TryGetValue(tag, out var set)) return;
-        foreach (var go in set) if (Eligible(go)) result.Add(go);
-        if (result.Count > 1) result.Sort(_compare ??= Compare);
+        // Ordering by the hierarchy is the costly part; the order holds until the tree, an
+        // activation, a tag or a destroy changes, so it is kept per tag until then.
+        if (!_tagOrder.TryGetValue(tag, out var cached))
+        {
+            cached = new TagOrder();
+            _tagOrder[tag] = cached;
+        }
+        if (cached.Structure != _world.StructureVersion || cached.Lookup != _version)
+        {
+            cached.Items.Clear();
+            if (_byTag.TryGetValue(tag, out var set))
+                foreach (var go in set) if (Eligible(go)) cached.Items.Add(go);
+            if (cached.Items.Count > 1) cached.Items.Sort(_compare ??= Compare);
+            cached.Structure = _world.StructureVersion;
+            cached.Lookup = _version;
+        }
+        result.AddRange(cached.Items);
     }
+
+    private sealed class TagOrder
+    {
+        public int Structure = -1;
+        public int Lookup = -1;
+        public readonly List<GameObject> Items = new();
+    }
+
+    private readonly Dictionary<string, TagOrder> _tagOrder = new(StringComparer.Ordinal);
 
     private static void CollectUntagged(GameObject go, List<GameObject> result)
     {

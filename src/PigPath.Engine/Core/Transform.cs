@@ -36,7 +36,12 @@ public sealed class Transform : Component
     public void SetSiblingIndex(int index)
     {
         var list = _parent?._children;
-        if (list is null) { GameObject.Scene?.SetRootIndex(GameObject, index); return; }
+        if (list is null)
+        {
+            GameObject.Scene?.SetRootIndex(GameObject, index);
+            World.StructureChanged();
+            return;
+        }
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         World.StructureChanged();

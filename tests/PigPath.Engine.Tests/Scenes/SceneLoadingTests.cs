@@ -117,4 +117,33 @@ public class SceneLoadingTests
         tw.World.FindAllWithTag("NoSuchTag", kept);
         Assert.Empty(kept);
     }
+
+    [Fact]
+    public void Tag_lookups_follow_every_change_to_the_tree()
+    {
+        var tw = new TestWorld();
+        GameObject a = null!, b = null!, c = null!;
+        tw.LoadScene("S", w =>
+        {
+            a = w.CreateObject("A");
+            b = w.CreateObject("B");
+            c = w.CreateObject("C");
+            foreach (var go in new[] { a, b, c }) go.Tag = "Pigs";
+        });
+        string Names() => string.Join(",", tw.World.FindAllWithTag("Pigs").Select(g => g.Name));
+        Assert.Equal("A,B,C", Names());
+        c.Transform.SetAsFirstSibling();
+        Assert.Equal("C,A,B", Names());
+        a.Transform.SetParent(b.Transform);
+        Assert.Equal("C,B,A", Names());
+        b.SetActive(false);
+        Assert.Equal("C", Names());
+        b.SetActive(true);
+        c.Tag = "Untagged";
+        Assert.Equal("B,A", Names());
+        tw.World.Destroy(a);
+        Assert.Equal("B", Names());
+        tw.World.CreateObject("D").Tag = "Pigs";
+        Assert.Equal("B,D", Names());
+    }
 }
