@@ -31,11 +31,14 @@ public sealed class GP_29_PigPenCam : Graph<GP_29_PigPenCam_Component>
     private GameObject? _hudObject;
     private GameObject? _cameraObject;
     private float _fps = 30f;
+    // Made once: the camera step is offered to the gate in every frame.
+    private readonly Action _cameraStep;
     private readonly List<(GameObject Target, EventTrigger Trigger, Action Handler, int Kind)> _cursor = new();
     private readonly List<(Button Button, Action Handler)> _clicks = new();
 
     public GP_29_PigPenCam()
     {
+        _cameraStep = CameraStep;
         _cameraGate = NewGate(CameraGateSeconds, startsOpen: false);
         _pickDelay = NewDelay(OnPickDelay);
         _leaderboardDelay = NewDelay(OnLeaderboardDelay);
@@ -146,7 +149,7 @@ public sealed class GP_29_PigPenCam : Graph<GP_29_PigPenCam_Component>
         float scaled = World.Time.DeltaTime * World.Time.TimeScale;
         _fps = scaled > 0f ? 1f / scaled : float.PositiveInfinity;
         if (PressedThisFrame()) OnPrimaryDown();
-        _cameraGate.Pass(CameraStep);
+        _cameraGate.Pass(_cameraStep);
     }
 
     private bool PressedThisFrame()

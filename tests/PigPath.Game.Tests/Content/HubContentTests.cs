@@ -56,4 +56,31 @@ public class HubContentTests
         tw.Step(20);
         Assert.Equal(cam.CameraRefStart!.Transform.Position, cam.Transform.Position);
     }
+
+    [Fact]
+    public void A_hub_request_through_the_loading_rig_lands_in_the_pen_lowers_the_mask_and_hands_the_menu_music_to_the_ambience()
+    {
+        var tw = new TestWorld();
+        GameContent.Install(tw.World);
+        tw.LoadScene("MenuStandIn", w =>
+        {
+            var rig = w.Instantiate(PigPath.Game.Content.Templates.FlowTemplates.Get(w)!);
+            w.DontDestroyOnLoad(rig);
+        });
+        tw.Step(2);
+        var loader = tw.World.Find("LoadingMask")!.GetComponent<PigPath.Game.Level.Flow.SceneLoader>()!;
+        loader.LoadSpecificScene(HubNames.SceneName);
+        Assert.True(tw.StepUntil(() => tw.World.Scenes.ActiveScene.Name == HubNames.SceneName, 120));
+        var mask = loader.GetComponent<Animator>()!;
+        Assert.True(mask.GetBool("Mask"));
+        var hud = tw.World.Find(HubNames.Hud)!.GetComponent<Animator>()!;
+        Assert.True(tw.StepUntil(() => hud.GetBool("HUD"), 120));
+        Assert.False(mask.GetBool("Mask"));
+        tw.Step(100);
+        var menu = tw.World.Find("Menu Music")!.GetComponent<PigPath.Game.Level.Audio.GP_09_VolumeUpdate_Component>()!;
+        var ambient = tw.World.Find("Ambient Music")!.GetComponent<PigPath.Game.Level.Audio.GP_09_VolumeUpdate_Component>()!;
+        Assert.Equal(0f, menu.Volume_Scaling);
+        Assert.Equal(0.3f, ambient.Volume_Scaling);
+        Assert.Empty(tw.Log.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message));
+    }
 }
