@@ -162,16 +162,7 @@ internal static class FlowSceneObjects
         return text;
     }
 
-    private static void AmbientMusic(World world)
-    {
-        var ambient = world.CreateObject(Anim_02_CameraStart.AmbientMusicName);
-        var source = ambient.AddComponent<AudioSource>();
-        source.Clip = MusicContent.Get(world, MusicContent.Ambience);
-        source.Loop = true;
-        source.Volume = 0f;
-        source.PlayOnAwake = true;
-        ambient.AddComponent<GP_09_VolumeUpdate_Component>();
-    }
+    private static void AmbientMusic(World world) => MusicContent.CreateAmbientMusic(world, Anim_02_CameraStart.AmbientMusicName);
 
     /// <summary>The play rig: mouse mode, off until play begins, zooming along its arc, carrying the opening.</summary>
     private static void Rig(World world, GameObject hud, Animator hudAnimator, GameObject banner, GameObject tutorialText)

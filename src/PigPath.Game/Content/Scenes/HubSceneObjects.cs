@@ -361,16 +361,7 @@ internal static class HubSceneObjects
         return pig;
     }
 
-    private static void AmbientMusic(World world)
-    {
-        var ambient = world.CreateObject(Anim_14_PigpenStart.AmbientMusicName);
-        var source = ambient.AddComponent<AudioSource>();
-        source.Clip = MusicContent.Get(world, MusicContent.Ambience);
-        source.Loop = true;
-        source.Volume = 0f;
-        source.PlayOnAwake = true;
-        ambient.AddComponent<GP_09_VolumeUpdate_Component>();
-    }
+    private static void AmbientMusic(World world) => MusicContent.CreateAmbientMusic(world, Anim_14_PigpenStart.AmbientMusicName);
 
     // ------------------------------------------------------------ interface
 

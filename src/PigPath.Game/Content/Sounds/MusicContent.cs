@@ -30,6 +30,22 @@ internal static class MusicContent
     private static readonly Style Hub = new(60, 100f, new[] { 0, 5, 7, 5 }, 53u, 0.65f, 0.2f, 0.09f, true);
     private static readonly Style Loading = new(57, 70f, new[] { 0, 8, 5, 7 }, 67u, 0.3f, 0.18f, 0.14f, false);
 
+    /// <summary>
+    /// "Ambient Music": the looping ambience, silent until the scene's start fades it in, with the
+    /// sound receiver that keeps it at the player's volume.
+    /// </summary>
+    public static GameObject CreateAmbientMusic(World world, string name)
+    {
+        var ambient = world.CreateObject(name);
+        var source = ambient.AddComponent<AudioSource>();
+        source.Clip = Get(world, Ambience);
+        source.Loop = true;
+        source.Volume = 0f;
+        source.PlayOnAwake = true;
+        ambient.AddComponent<Level.Audio.GP_09_VolumeUpdate_Component>();
+        return ambient;
+    }
+
     /// <summary>The clip of that name, made on first use.</summary>
     public static AudioClip? Get(World world, string name)
     {
