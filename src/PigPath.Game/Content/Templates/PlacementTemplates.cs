@@ -70,24 +70,8 @@ internal static class PlacementTemplates
     private static GameObject SpawnCloud(World world)
     {
         var cloud = world.CreateTemplate(HUD_06_DeleteButton.CloudName);
-        var puff = cloud.AddComponent<ParticleSystem>();
-        puff.PlayOnAwake = true;
-        puff.Looping = false;
-        puff.Duration = 0.4f;
-        puff.EmissionRate = 0f;
-        puff.BurstCount = 30;
-        puff.StartLifetime = 0.45f;
-        puff.LifetimeRandomness = 0.3f;
-        puff.StartSpeed = 7f;
-        puff.SpeedRandomness = 0.5f;
-        puff.StartSize = 2.4f;
-        puff.SizeRandomness = 0.4f;
-        puff.EndSizeFactor = 2f;
-        puff.EndAlphaFactor = 0f;
-        puff.StartColor = Color.White;
-        puff.Shape = ParticleShape.Sphere;
-        puff.ShapeRadius = 5f;
-        puff.SharedMaterial = new Material("SpawnCloud", ShadingKind.Sprite, Color.White);
+        Puff(cloud, HUD_06_DeleteButton.CloudName, Color.White, ParticleShape.Sphere, playOnAwake: true,
+            duration: 0.4f, count: 30, lifetime: 0.45f, speed: 7f, size: 2.4f, endSize: 2f, radius: 5f);
         return cloud;
     }
 
@@ -175,25 +159,8 @@ internal static class PlacementTemplates
     {
         var cloud = world.CreateTemplate(TurnCloudName, modifier.Transform);
         cloud.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
-        var puff = cloud.AddComponent<ParticleSystem>();
-        puff.PlayOnAwake = false;
-        puff.Looping = false;
-        puff.Duration = 0.3f;
-        puff.EmissionRate = 0f;
-        puff.BurstCount = 16;
-        puff.StartLifetime = 0.4f;
-        puff.LifetimeRandomness = 0.3f;
-        puff.StartSpeed = 6f;
-        puff.SpeedRandomness = 0.5f;
-        puff.StartSize = 1.4f;
-        puff.SizeRandomness = 0.4f;
-        puff.EndSizeFactor = 2f;
-        puff.EndAlphaFactor = 0f;
-        puff.StartColor = Color.Lerp(Color.White, accent, 0.25f);
-        puff.Shape = ParticleShape.Hemisphere;
-        puff.ShapeRadius = 6f;
-        puff.SharedMaterial = new Material("TurnCloud", ShadingKind.Sprite, Color.White);
-        return puff;
+        return Puff(cloud, TurnCloudName, Color.Lerp(Color.White, accent, 0.25f), ParticleShape.Hemisphere, playOnAwake: false,
+            duration: 0.3f, count: 16, lifetime: 0.4f, speed: 6f, size: 1.4f, endSize: 2f, radius: 6f);
     }
 
     /// <summary>
@@ -246,27 +213,39 @@ internal static class PlacementTemplates
     /// <summary>A burst of dust and sparks the moment a block lands in its cell.</summary>
     private static void AddPuff(GameObject root, Color accent)
     {
-        var puff = root.AddComponent<ParticleSystem>();
-        puff.PlayOnAwake = false;
-        puff.Looping = false;
-        puff.Duration = 0.6f;
-        puff.EmissionRate = 0f;
-        puff.BurstCount = 24;
-        puff.StartLifetime = 0.7f;
-        puff.LifetimeRandomness = 0.3f;
-        puff.StartSpeed = 9f;
-        puff.SpeedRandomness = 0.5f;
-        puff.StartSize = 1.6f;
-        puff.SizeRandomness = 0.4f;
-        puff.EndSizeFactor = 2.2f;
-        puff.EndAlphaFactor = 0f;
-        puff.GravityModifier = 0.6f;
-        puff.StartColor = Color.Lerp(Color.White, accent, 0.35f);
-        puff.Shape = ParticleShape.Hemisphere;
-        puff.ShapeRadius = 6f;
-        puff.SharedMaterial = new Material("PlacementPuff", ShadingKind.Sprite, Color.White);
+        Puff(root, "PlacementPuff", Color.Lerp(Color.White, accent, 0.35f), ParticleShape.Hemisphere, playOnAwake: false,
+            duration: 0.6f, count: 24, lifetime: 0.7f, speed: 9f, size: 1.6f, endSize: 2.2f, radius: 6f, gravity: 0.6f);
         var delay = root.AddComponent<PlacementFeedbackDelay>();
         delay.DelayTime = 0.05f;
+    }
+
+    /// <summary>
+    /// A one-shot burst of soft sprites that grow and fade out; the block puffs differ only in
+    /// these figures. Lifetimes, speeds and sizes vary by 30, 50 and 40 per cent.
+    /// </summary>
+    private static ParticleSystem Puff(GameObject go, string materialName, Color color, ParticleShape shape, bool playOnAwake,
+        float duration, int count, float lifetime, float speed, float size, float endSize, float radius, float gravity = 0f)
+    {
+        var puff = go.AddComponent<ParticleSystem>();
+        puff.PlayOnAwake = playOnAwake;
+        puff.Looping = false;
+        puff.Duration = duration;
+        puff.EmissionRate = 0f;
+        puff.BurstCount = count;
+        puff.StartLifetime = lifetime;
+        puff.LifetimeRandomness = 0.3f;
+        puff.StartSpeed = speed;
+        puff.SpeedRandomness = 0.5f;
+        puff.StartSize = size;
+        puff.SizeRandomness = 0.4f;
+        puff.EndSizeFactor = endSize;
+        puff.EndAlphaFactor = 0f;
+        puff.GravityModifier = gravity;
+        puff.StartColor = color;
+        puff.Shape = shape;
+        puff.ShapeRadius = radius;
+        puff.SharedMaterial = new Material(materialName, ShadingKind.Sprite, Color.White);
+        return puff;
     }
 
     /// <summary>
