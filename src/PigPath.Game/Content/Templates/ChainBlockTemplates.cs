@@ -17,7 +17,7 @@ namespace PigPath.Game.Content.Templates;
 /// BlockModifier&lt;t&gt;                 Animator ("BlockAnim": the look squashes and springs back)
 /// ├─ 0 "BlockTurn" … "BlockMesh"     (catapult: "ArmPivot" with its arm; spring: "Coil" and "Pad")
 /// ├─ 1 "PigPoints"
-/// ├─ 2 "ARCS" / 0 "Arc0"             the chain arc (the bouncy block's reference and launch points are children of its look)
+/// ├─ 2 "ARCS" / 0 "Arc0"             the chain arc (the bouncy block's reference and launch points are its children 4 and 5)
 /// ├─ 3 "TurnCloud"                   (turnable blocks)
 /// └─ "&lt;sound&gt;"                       AudioSource, UpdateVolume
 ///    └─ 0 "ChainTrigger"             trigger on layer 2, the block's catch component
@@ -91,6 +91,8 @@ internal static class ChainBlockTemplates
                 balloon.BlockAnimator = mod;
                 // The balloon's own sound is on its animator object.
                 MoveSound(trigger, mod);
+                // A walker's hop starts at the arc object: on the basket, clear of the cell below.
+                RaiseArcObject(arc, 3f);
                 break;
             }
             case 7:
@@ -121,10 +123,11 @@ internal static class ChainBlockTemplates
                 var bouncy = trigger.AddComponent<BouncyBlock>();
                 bouncy.ChainArc = arc;
                 bouncy.BlockMod = mod;
-                // The reference point turns with the block's look: the bounce goes the way the block faces.
-                var reference = world.CreateTemplate("ReferencePoint", look.Transform);
+                // The reference point turns with the block's arcs: the bounce goes the way the block
+                // faces. (Under the look it would swell with the look's pulse.)
+                var reference = world.CreateTemplate("ReferencePoint", arc.Transform);
                 reference.Transform.LocalPosition = new Vector3(0f, 0f, 15f);
-                var launch = world.CreateTemplate("ArcStartLocation", look.Transform);
+                var launch = world.CreateTemplate("ArcStartLocation", arc.Transform);
                 launch.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
                 bouncy.ReferencePoint = reference;
                 bouncy.ArcStartLocation = launch;
@@ -164,6 +167,13 @@ internal static class ChainBlockTemplates
                 break;
             }
         }
+    }
+
+    /// <summary>Lifts an arc object, leaving its points where they stand.</summary>
+    private static void RaiseArcObject(GameObject arc, float height)
+    {
+        arc.Transform.LocalPosition += new Vector3(0f, height, 0f);
+        for (int i = 0; i < arc.Transform.ChildCount; i++) arc.Transform.GetChild(i).LocalPosition -= new Vector3(0f, height, 0f);
     }
 
     /// <summary>The balloon plays its animator object's sound: the modifier takes the clip.</summary>
