@@ -217,9 +217,17 @@ public static class ChainHandOver
         else if (!HasTrigger(block.GameObject)) missing = "trigger collider";
         else if (needsPoints && blockMod.Transform.Find(PigNames.PigPoints) is null) missing = "point table (\"PigPoints\")";
         if (missing is null) return true;
-        var owner = blockMod.IsAlive() ? blockMod.Name : block.GameObject.Name;
+        var owner = blockMod.IsAlive() ? blockMod.Name : OwningBlock(block.GameObject);
         block.World.Log.Error($"{block.GetType().Name} of '{owner}' has no {missing}; the block catches no pig");
         return false;
+    }
+
+    /// <summary>The name of the block modifier above a component, or its top object's.</summary>
+    private static string OwningBlock(GameObject go)
+    {
+        var t = go.Transform;
+        while (t.Parent is not null && t.GameObject.Tag != Common.Tags.BlockMod) t = t.Parent;
+        return t.GameObject.Name;
     }
 
     private static bool HasTrigger(GameObject go)

@@ -35,9 +35,14 @@ public sealed class SolutionAutoplay : Behaviour
     private bool _opened;
 
     /// <summary>Starts playing the solution of <paramref name="level"/> in the scene that is open now.</summary>
-    public static SolutionAutoplay? Attach(World world, string level)
+    public static SolutionAutoplay? Attach(World world, string level) => Attach(world, level, LevelSolution.Load(world, level));
+
+    /// <summary>Plays a solution read from a file.</summary>
+    public static SolutionAutoplay? AttachFile(World world, string path) =>
+        Attach(world, Path.GetFileNameWithoutExtension(path), LevelSolution.LoadFile(world, path));
+
+    private static SolutionAutoplay? Attach(World world, string level, LevelSolution? solution)
     {
-        var solution = LevelSolution.Load(world, level);
         if (solution is null) return null;
         var go = world.CreateObject(ObjectName);
         // The level may still be on its way behind the loading mask.
