@@ -32,7 +32,7 @@ public sealed class LevelTextFields
 
     public LevelTextFields Float(float value, string field)
     {
-        if (!float.IsFinite(value)) throw new LevelTextException($"the {field} of the {_what} is {value}, not a number a text can hold");
+        if (!LevelTextSyntax.InRange(value)) throw new LevelTextException($"the {field} of the {_what} is {value}, not a number a text can hold (at most {LevelTextSyntax.Float(LevelTextSyntax.MaxMagnitude)} either way)");
         _fields.Add(LevelTextSyntax.Float(value));
         return this;
     }

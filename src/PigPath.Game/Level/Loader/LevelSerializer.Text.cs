@@ -20,6 +20,7 @@ public sealed partial class LevelSerializer
     public void DeSerializeLevel(string DeSerializationString)
     {
         TextHandedToReader = DeSerializationString;
+        ForgetAsRead();
         LevelTextLevel level;
         try
         {
@@ -54,11 +55,13 @@ public sealed partial class LevelSerializer
             foreach (var o in made) World.Destroy(o);
             LinkedBlockList.Clear();
             ClearScratch();
+            ForgetAsRead();
             ReturnToSafeState($"Level text '{level.Info.Name}' failed while it was being built, so it was taken down again: {ex.Message}");
             return;
         }
 
         LevelSetUp(fromText: true);
+        SettleAsRead();
     }
 
     /// <summary>Reads the info section: the root's name, the drawer slots and the pads.</summary>
@@ -101,6 +104,7 @@ public sealed partial class LevelSerializer
         try
         {
             apply(level, made);
+            SettleAsRead();
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -217,6 +221,10 @@ public sealed partial class LevelSerializer
         pads[3].Transform.Position = info.EndPad;
         if (info.StartPadEuler is { } s) pads[1].Transform.EulerAngles = s;
         if (info.EndPadEuler is { } e) pads[3].Transform.EulerAngles = e;
+        RememberPad(pads[0], info.Start, null);
+        RememberPad(pads[1], info.StartPad, info.StartPadEuler);
+        RememberPad(pads[2], info.End, null);
+        RememberPad(pads[3], info.EndPad, info.EndPadEuler);
     }
 
     /// <summary>Clones a content template onto its cell at its world position and yaw, named after its template.</summary>
@@ -225,6 +233,7 @@ public sealed partial class LevelSerializer
         Prefab = ContentTemplate(p.Name)!;
         BlockPrefab = World.Instantiate(Prefab, p.Position, Yaw(p.Yaw), cell.Transform);
         BlockPrefab.Name = CloneName(Prefab);
+        RememberPlacement(BlockPrefab, p, worldYaw: false);
         return BlockPrefab;
     }
 
@@ -236,6 +245,7 @@ public sealed partial class LevelSerializer
         {
             WaterBlock = World.Instantiate(WaterPrefab, cell.Position, Quaternion.Identity, WaterContainer!.Transform);
             made.Add(WaterBlock);
+            RememberCell(WaterBlock, WaterBlock.Transform.Position);
             foreach (var content in cell.Contents)
             {
                 if (level.IsMadeBySwitch(content)) continue;
@@ -243,6 +253,7 @@ public sealed partial class LevelSerializer
                 if (content.WarpTarget is { } target)
                 {
                     ChildPath.Component<Warp>(modifier, TemplatePaths.Warp)!.SetWarpOffset(target);
+                    RememberWarpTarget(modifier, target);
                     continue;
                 }
                 WaterBlock.Tag = Tags.NoBuild;
@@ -253,6 +264,7 @@ public sealed partial class LevelSerializer
                 {
                     WayPointPrefab = World.Instantiate(WayPoint!, point.Position, Yaw(point.Yaw));
                     made.Add(WayPointPrefab);
+                    RememberPlacement(WayPointPrefab, point, worldYaw: false);
                     boat.WayPoints.Add(WayPointPrefab);
                 }
             }
@@ -289,12 +301,26 @@ public sealed partial class LevelSerializer
     private void ApplyNoBuild(LevelTextLevel level, List<GameObject> made)
     {
         if (level.NoBuild.Count == 0) return;
+        _linkedByCell = null;
+        try
+        {
+            ApplyNoBuildCells(level, made);
+        }
+        finally
+        {
+            _linkedByCell = null;
+        }
+    }
+
+    private void ApplyNoBuildCells(LevelTextLevel level, List<GameObject> made)
+    {
         NoBuildPrefab = Template(CellNames.NoBuild)!;
         foreach (var cell in level.NoBuild)
         {
             NoBuildBlock = World.Instantiate(NoBuildPrefab, cell.Position, Quaternion.Identity, NoBuildContainer!.Transform);
             NoBuildBlock.Tag = Tags.NoBuild;
             made.Add(NoBuildBlock);
+            RememberCell(NoBuildBlock, NoBuildBlock.Transform.Position);
             if (cell.Contents.Count == 0) continue;
             var content = cell.Contents[0];
             if (level.IsMadeBySwitch(content)) continue;
@@ -312,6 +338,7 @@ public sealed partial class LevelSerializer
             else if (content.WarpTarget is { } target)
             {
                 ChildPath.Component<Warp>(modifier, TemplatePaths.Warp)!.SetWarpOffset(target);
+                RememberWarpTarget(modifier, target);
             }
             else if (content.Scale is { } scale)
             {
@@ -344,16 +371,34 @@ public sealed partial class LevelSerializer
         }
     }
 
+    /// <summary>The blocks of <see cref="LinkedBlockList"/> by cell, while a no-build section is built.</summary>
+    private Dictionary<Vector2, List<GameObject>>? _linkedByCell;
+
     private GameObject FindOrMakeLinkedBlock(LevelTextPlacement link, List<GameObject> made)
     {
-        foreach (var block in LinkedBlockList)
-            if (block.IsAlive() && Vector3.DistanceSquared(block.Transform.Position, link.Position) < LevelTextLevel.SamePositionSquared) return block;
+        if (_linkedByCell is null)
+        {
+            _linkedByCell = new Dictionary<Vector2, List<GameObject>>();
+            foreach (var block in LinkedBlockList) if (block.IsAlive()) IndexLinked(block);
+        }
+        if (_linkedByCell.TryGetValue(LevelTextLevel.CellKey(link.Position), out var here))
+            foreach (var block in here)
+                if (block.IsAlive() && Vector3.DistanceSquared(block.Transform.Position, link.Position) < LevelTextLevel.SamePositionSquared) return block;
         LinkedPrefab = ContentTemplate(link.Name)!;
         LinkedBlockPrefab = World.Instantiate(LinkedPrefab, link.Position, Yaw(link.Yaw));
         LinkedBlockPrefab.Name = CloneName(LinkedPrefab);
+        RememberPlacement(LinkedBlockPrefab, link, worldYaw: true);
         LinkedBlockList.Add(LinkedBlockPrefab);
+        IndexLinked(LinkedBlockPrefab);
         made.Add(LinkedBlockPrefab);
         return LinkedBlockPrefab;
+    }
+
+    private void IndexLinked(GameObject block)
+    {
+        var key = LevelTextLevel.CellKey(block.Transform.Position);
+        if (!_linkedByCell!.TryGetValue(key, out var list)) _linkedByCell[key] = list = new List<GameObject>(1);
+        list.Add(block);
     }
 
     private void ApplyHints(List<int>? codes)
