@@ -68,7 +68,7 @@ public sealed partial class LevelSerializer
     private void RememberWarpTarget(GameObject warp, Vector3 target) => Remember(warp).WarpTarget = target;
 
     /// <summary>
-    /// Takes down where everything read stands once the level is set up. A position read on a
+    /// Takes down where everything read stands once the level is set up (again, when asked twice). A position read on a
     /// cell that the grid pass moved onto the grid no longer says where the object is; it is then
     /// written from the scene, once, and from then on read and written alike.
     /// </summary>
@@ -89,7 +89,6 @@ public sealed partial class LevelSerializer
                 else entry.SettledTarget = target.Transform.Position;
             }
         }
-        _cellsRead.Clear();
     }
 
     /// <summary>Whether the object's cell (when it stands in one made from the text) is where it was read.</summary>

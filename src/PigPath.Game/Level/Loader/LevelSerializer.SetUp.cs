@@ -11,7 +11,10 @@ public sealed partial class LevelSerializer
     /// The set-up both builders end in: linked blocks of a text level into their cells, the grid
     /// pass, then the closing steps of <see cref="LevelSetup"/> up to the broadcast that starts the level.
     /// </summary>
-    public void LevelSetUp(bool fromText)
+    public void LevelSetUp(bool fromText) => SetUpLevel(fromText, null);
+
+    /// <returns>False when <paramref name="beforeStart"/> stopped the level before its start.</returns>
+    private bool SetUpLevel(bool fromText, Func<string?>? beforeStart)
     {
         if (fromText) SetLinkedBlocks();
 
@@ -20,7 +23,7 @@ public sealed partial class LevelSerializer
         else World.Log.Error($"'{Name}' has no grid pass; its cells stay where they were built");
 
         // Batching, pad trees, cameras and the start broadcast.
-        new LevelSetup(this).AfterGridPass(BuildMode, DLC2, RandomTrees, SpawnBuilderGrid);
+        return new LevelSetup(this).AfterGridPass(BuildMode, DLC2, RandomTrees, SpawnBuilderGrid, beforeStart);
     }
 
     /// <summary>The sand routine of a sand level: it combines "SAND" for drawing one second in.</summary>

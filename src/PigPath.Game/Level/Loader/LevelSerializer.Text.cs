@@ -60,8 +60,42 @@ public sealed partial class LevelSerializer
             return;
         }
 
-        LevelSetUp(fromText: true);
-        SettleAsRead();
+        if (!SetUpLevel(fromText: true, () => CellsWriteBack(level.Info.Name)))
+        {
+            // Snapping moved something out of what a level text can hold: the level could never
+            // be saved, so it is not played either.
+            foreach (var o in made) World.Destroy(o);
+            LinkedBlockList.Clear();
+            ForgetAsRead();
+            SafeState.Leave(World);
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Null when the cells just built can be written as level text again; otherwise the line that
+    /// refuses the level. Run once the set-up has snapped every cell and put every modifier back,
+    /// so it sees what a save would see.
+    /// </summary>
+    private string? CellsWriteBack(string name)
+    {
+        try
+        {
+            SettleAsRead();
+            ResolveContainers();
+            var water = new List<GameObject>();
+            var build = new List<GameObject>();
+            var noBuild = new List<GameObject>();
+            CollectCells(WaterContainer, ObjectNames.WaterBlocks, water);
+            CollectCells(BuildContainer, ObjectNames.BuildBlocks, build);
+            CollectCells(NoBuildContainer, ObjectNames.NoBuildBlocks, noBuild);
+            WriteCells(water, build, noBuild);
+            return null;
+        }
+        catch (LevelTextException ex)
+        {
+            return $"Level text '{name}' cannot be built: once its cells are on the grid it could not be saved again ({ex.Message}); no level was built from it";
+        }
     }
 
     /// <summary>Reads the info section: the root's name, the drawer slots and the pads.</summary>

@@ -76,12 +76,25 @@ public sealed partial class LevelSerializer
         var f = new LevelTextFields("info section");
         f.Text(name, "level name");
         for (int i = 0; i < LevelTextSyntax.DrawerSlots; i++) f.Text(drawer.AvailableBlocks[i], $"drawer slot {i}", colonAllowed: true);
-        f.Float(values.Camera_X_Max, "camera x maximum").Float(values.Camera_X_Min, "camera x minimum")
-         .Float(values.Camera_Z_Max, "camera z maximum").Float(values.Camera_Z_Min, "camera z minimum");
+        // The camera bounds are never read back (they are computed again from the cells), so
+        // they need only be numbers; a level out at the edge has bounds beyond it.
+        f.Float(values.Camera_X_Max, "camera x maximum", bounded: false).Float(values.Camera_X_Min, "camera x minimum", bounded: false)
+         .Float(values.Camera_Z_Max, "camera z maximum", bounded: false).Float(values.Camera_Z_Min, "camera z minimum", bounded: false);
         foreach (var pad in pads) f.Vector(PositionToWrite(pad), $"position of \"{pad.Name}\"");
         f.Vector(EulerToWrite(pads[1]), "rotation of \"STARTPAD\"");
         f.Vector(EulerToWrite(pads[3]), "rotation of \"ENDPAD\"");
         return f.Join(LevelTextSyntax.RecordSeparator);
+    }
+
+    /// <summary>The three cell sections of these cells, as a save would write them; throws as a save would.</summary>
+    private void WriteCells(List<GameObject> water, List<GameObject> build, List<GameObject> noBuild)
+    {
+        WaterBlocks = water;
+        BuildBlocks = build;
+        NoBuildBlocks = noBuild;
+        SerializeWater();
+        SerializeBuild();
+        SerializeNoBuild();
     }
 
     /// <summary>The water section from <see cref="WaterBlocks"/>; "NONE" when it is empty.</summary>
