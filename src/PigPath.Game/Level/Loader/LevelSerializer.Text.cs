@@ -286,7 +286,11 @@ public sealed partial class LevelSerializer
                 var modifier = CloneContent(content.Placement, WaterBlock);
                 if (content.WarpTarget is { } target)
                 {
-                    ChildPath.Component<Warp>(modifier, TemplatePaths.Warp)!.SetWarpOffset(target);
+                    var warp = ChildPath.Component<Warp>(modifier, TemplatePaths.Warp)!;
+                    warp.SetWarpOffset(target);
+                    // The set-up moves the exits only of a warp that is its cell's first child;
+                    // one further along takes its exits to the target now, moving with its cell.
+                    if (modifier.Transform.SiblingIndex > 0) warp.UpdateWarpOffset();
                     RememberWarpTarget(modifier, target);
                     continue;
                 }
