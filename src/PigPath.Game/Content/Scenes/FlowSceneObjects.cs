@@ -208,6 +208,7 @@ internal static class FlowSceneObjects
         zoom.CameraObject = cameraObject;
         zoom.CameraArc = arc;
         zoom.HUD = hudAnimator;
+        if (rail.GetComponent<PadFraming>() is null) rail.AddComponent<PadFraming>();
 
         var opening = rail.GetComponent<Anim_02_CameraStart_Component>() ?? rail.AddComponent<Anim_02_CameraStart_Component>();
         opening.Start_Delay = StartDelay;

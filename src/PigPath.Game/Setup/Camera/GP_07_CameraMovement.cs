@@ -91,7 +91,8 @@ public sealed class GP_07_CameraMovement : Graph<GP_07_CameraMovement_Component>
         if (!v.No_Selection_Hit) return;
         if (v.Editor)
         {
-            if (v.MouseUp)
+            // A pan lives only while the primary button is held.
+            if (v.MouseUp || !World.Input.GetMouseButton(0))
             {
                 v.No_Selection_Hit = false;
                 return;
@@ -152,8 +153,12 @@ public sealed class GP_07_CameraMovement : Graph<GP_07_CameraMovement_Component>
     private void MouseButton()
     {
         var v = Vars;
-        if (!InterfaceLive()) return;
         _mouseButton.In(0);
+        // A release always ends the gesture, even one that falls while the interface is closed
+        // (the click that opens the options card): a pan left running would follow the pointer
+        // with no button held once the card closes.
+        if (_mouseButton.KeyUp) v.MouseUp = true;
+        if (!InterfaceLive()) return;
         if (_mouseButton.KeyDown)
         {
             v.MouseUp = false;
