@@ -128,6 +128,7 @@ internal static class OptionsContent
         var send = close.Go.AddComponent<SendEvent>();
         send.EventName = Anim_13_OptionsRollout.CloseSettings;
         close.Button.OnClick.Bind(send, nameof(SendEvent.Event));
+        ShortcutKey.Bind(close.Go, Engine.Input.Key.Escape, ShortcutKey.BackPriority);
         panel.AddComponent<Animator>().Controller = ShellAnimations.OptionsRoll(CardName, nameof(SendEvent.Event));
         world.Resources.Register(PanelResource, panel);
         return panel;

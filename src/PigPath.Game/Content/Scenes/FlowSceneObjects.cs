@@ -8,6 +8,7 @@ using PigPath.Game.Level.Audio;
 using PigPath.Game.Level.Scene;
 using PigPath.Game.Level.Text;
 using PigPath.Game.Placement;
+using PigPath.Game.Shell;
 using PigPath.Game.Setup.Camera;
 using PigPath.Game.Setup.Opening;
 using PigPath.Game.Setup.Tutorial;
@@ -141,6 +142,7 @@ internal static class FlowSceneObjects
         face.Color = Color.FromHex(0x6CC04A);
         button.AddComponent<Button>();
         button.AddComponent<HUD_08_TutorialButton1_Component>().BuildDrawerBlock = blocker;
+        ShortcutKey.Bind(button, Engine.Input.Key.Return);
         var buttonText = Rect(world, "ButtonText", button, Vector2.Zero, Vector2.One);
         var caption = buttonText.AddComponent<Text>();
         caption.FontSize = 20;

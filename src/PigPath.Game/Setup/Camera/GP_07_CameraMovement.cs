@@ -19,6 +19,8 @@ public sealed class GP_07_CameraMovement : Graph<GP_07_CameraMovement_Component>
     public const string RotateMouseEvent = "BlockRotateMouse";
     public const string HudBool = "HUD";
     public const string InvertKey = "Invert_Camera";
+    /// <summary>Screen pixels a second by which a held arrow key pans.</summary>
+    public const float KeyPanSpeed = 600f;
 
     private Vector2 Registered_Touch;
     private Vector2 Old_Mouse_Position;
@@ -88,6 +90,7 @@ public sealed class GP_07_CameraMovement : Graph<GP_07_CameraMovement_Component>
             v.No_Selection_Hit = false;
             return;
         }
+        KeyPan();
         if (!v.No_Selection_Hit) return;
         if (v.Editor)
         {
@@ -193,6 +196,23 @@ public sealed class GP_07_CameraMovement : Graph<GP_07_CameraMovement_Component>
         var m = v.Mouse_Delta * Camera_Move_Scaling;
         v.Mouse_Offset = World.Prefs.GetInt(InvertKey, 0) != 0 ? m : -m;
         MoveMouse();
+    }
+
+    /// <summary>
+    /// The arrow keys take the view toward the arrow, as a steady drag the other way would, at
+    /// <see cref="KeyPanSpeed"/> screen pixels a second of real time, through the same clamp.
+    /// </summary>
+    private void KeyPan()
+    {
+        var input = World.Input;
+        float x = (input.GetKey(Key.RightArrow) ? 1f : 0f) - (input.GetKey(Key.LeftArrow) ? 1f : 0f);
+        float y = (input.GetKey(Key.UpArrow) ? 1f : 0f) - (input.GetKey(Key.DownArrow) ? 1f : 0f);
+        if (x == 0f && y == 0f) return;
+        var bounds = GameObject.GetComponent<BoundPosition>();
+        if (bounds is null) return;
+        float step = KeyPanSpeed * World.Time.UnscaledDeltaTime * Camera_Move_Scaling;
+        var p = Transform.Position;
+        bounds.SetPositionBounded(new Vector3(p.X - y * step, p.Y, p.Z + x * step));
     }
 
     // ------------------------------------------------------------ moving
