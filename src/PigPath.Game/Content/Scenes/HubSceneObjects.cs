@@ -104,7 +104,9 @@ internal static class HubSceneObjects
         cam.FlyIn_Sound_Scaling = 0.8f;
         cam.FlyIn_Sound_Pitch = 1.1f;
 
-        PenStart(world, hud);
+        var penPigs = world.CreateObject("PenPigs");
+        var start = PenStart(world, hud, penPigs);
+        PigCardContent.Build(ui, hud, cam, penPigs, start.PigIndexList.Length);
         AmbientMusic(world);
     }
 
@@ -319,7 +321,7 @@ internal static class HubSceneObjects
 
     // ------------------------------------------------------------ the pen start
 
-    private static void PenStart(World world, GameObject hud)
+    private static Anim_14_PigpenStart_Component PenStart(World world, GameObject hud, GameObject penPigs)
     {
         var start = world.CreateObject("PigPenStart");
         var container = world.CreateObject("SpawnPoints", start.Transform);
@@ -340,31 +342,36 @@ internal static class HubSceneObjects
         logic.PigPen_GUI_Animator = hud;
         logic.SpawnPoints = points;
         logic.PigPenPiggyPrefab = piggy;
+        logic.PigContainer = penPigs;
+        return logic;
     }
 
     /// <summary>The pen pig every pen pig is cloned from: the game's pig body, no level logic, an amble.</summary>
     private static GameObject PenPig(World world)
     {
         var pig = world.CreateObject("PigPenPiggy");
-        pig.Layer = PigTemplates.PigLayer;
         pig.Tag = "Pigs";
         pig.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         pig.Transform.LocalScale = new Vector3(1.5f);
+        // child 0: the model, whose child 0 is the mesh that wears the costumes
+        var model = world.CreateObject("PigModel", pig.Transform);
+        GameObject body;
         var template = world.Resources.Load<GameObject>(PigTemplates.Pig);
         if (template is not null && template.Transform.ChildCount > 0)
         {
-            var body = world.Instantiate(template.Transform.GetChild(0).GameObject, pig.Transform, worldPositionStays: false);
+            body = world.Instantiate(template.Transform.GetChild(0).GameObject, model.Transform, worldPositionStays: false);
             body.Name = "PigMesh";
         }
         else
         {
             world.Log.Warning("HubSceneObjects: no pig template; pen pigs get a plain body");
-            var stand = Solid(world, "PigMesh", pig, Mesh.Sphere(1.3f, 20, 14, "PigBody"), PigTemplates.Pink);
-            stand.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+            body = world.CreateObject("PigMesh", model.Transform);
+            body.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+            var skin = body.AddComponent<SkinnedMeshRenderer>();
+            skin.SharedMesh = Mesh.Sphere(1.3f, 20, 14, "PigBody");
+            skin.SharedMaterial = new Material("PigMesh", ShadingKind.Lit, PigTemplates.Pink);
         }
-        var sphere = pig.AddComponent<SphereCollider>();
-        sphere.Center = new Vector3(0f, 1.6f, 0f);
-        sphere.Radius = 1.6f;
+        PigCardContent.DressPenPig(world, pig, body);
         pig.AddComponent<PenPigWander>();
         pig.SetActive(false);
         return pig;
