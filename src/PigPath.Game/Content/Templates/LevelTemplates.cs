@@ -286,6 +286,11 @@ internal static class LevelTemplates
         private static readonly Color Grass = Color.FromHex(0x7CC242);
         private static readonly Color DarkGrass = Color.FromHex(0x5E9E34);
         private static readonly Color Dirt = Color.FromHex(0x8B5A2B);
+        private static readonly Color GrassSeam = Color.FromHex(0x4C8A2A);
+        private static readonly Color DarkGrassSeam = Color.FromHex(0x3D6B22);
+        /// <summary>How far the turf stands in from the cell's edge, and how far the rim under it sits lower.</summary>
+        private const float SeamWidth = 0.45f;
+        private const float SeamDepth = 0.2f;
         private static readonly Color Wood = Color.FromHex(0xC68642);
         private static readonly Color Stone = Color.FromHex(0x9AA0A6);
 
@@ -365,7 +370,15 @@ internal static class LevelTemplates
         private void LandCell(GameObject cell, bool build)
         {
             var top = build ? Grass : DarkGrass;
-            var parts = new List<(Mesh, Vector3, Color)> { (Mesh.Box(new Vector3(15f, 1.2f, 15f)), new Vector3(0, -0.6f, 0), top), (Mesh.Box(new Vector3(14.9f, 2.3f, 14.9f)), new Vector3(0, -2.35f, 0), Dirt) };
+            // The turf stops short of the cell's edge over a darker, lower rim, so neighbouring
+            // cells show a seam between them and a player can count the cells of a build area.
+            var seam = build ? GrassSeam : DarkGrassSeam;
+            var parts = new List<(Mesh, Vector3, Color)>
+            {
+                (Mesh.Box(new Vector3(15f - 2f * SeamWidth, 1.2f, 15f - 2f * SeamWidth)), new Vector3(0, -0.6f, 0), top),
+                (Mesh.Box(new Vector3(15f, 1.1f, 15f)), new Vector3(0, -0.6f - SeamDepth / 2f, 0), seam),
+                (Mesh.Box(new Vector3(14.9f, 2.3f, 14.9f)), new Vector3(0, -2.35f, 0), Dirt),
+            };
             if (!build)
             {
                 // A few stones mark ground that takes no block.
@@ -379,7 +392,7 @@ internal static class LevelTemplates
                 var inward = -Vector3.Normalize(wall.LocalPosition) * 0.3f;
                 var panel = alongZ ? new Vector3(0.6f, 29f, 15f) : new Vector3(15f, 29f, 0.6f);
                 var lip = alongZ ? new Vector3(0.7f, 1.2f, 15f) : new Vector3(15f, 1.2f, 0.7f);
-                Show(wall.GameObject, Part((Mesh.Box(panel), inward + new Vector3(0, -15.5f, 0), Dirt), (Mesh.Box(lip), inward + new Vector3(0, -0.6f, 0), top)));
+                Show(wall.GameObject, Part((Mesh.Box(panel), inward + new Vector3(0, -15.5f, 0), Dirt), (Mesh.Box(lip), inward + new Vector3(0, -0.6f - SeamDepth, 0), seam)));
             }
         }
 
