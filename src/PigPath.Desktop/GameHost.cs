@@ -63,7 +63,7 @@ internal sealed class GameHost : IDisposable
         // A level file keeps its solution beside it: Level.json, Level.solution.json.
         if (_options.AutoplaySolution && _options.LevelFile is not null
             && PigPath.Game.Level.Flow.SolutionAutoplay.AttachFile(_world, Path.ChangeExtension(_options.LevelFile, ".solution.json")) is null) return 64;
-        if (_options.FrameSequence is not null) PigPath.Game.Level.Flow.FrameSequence.Attach(_world, _options.FrameSequence);
+        if (_options.FrameSequence is not null) PigPath.Game.Level.Flow.FrameSequence.Attach(_world, _options.FrameSequence, _options.FrameInterval);
         return _options.BenchFrames > 0 ? Bench(_options.BenchFrames) : Loop();
     }
 

@@ -24,6 +24,8 @@ internal sealed class HostOptions
     public bool ShowHelp { get; private set; }
     public bool AutoplaySolution { get; private set; }
     public string? FrameSequence { get; private set; }
+    /// <summary>Seconds of game time between the pictures of a frame sequence.</summary>
+    public float FrameInterval { get; private set; } = 1f;
     public bool Verbose { get; private set; }
 
     public const string Usage =
@@ -38,6 +40,7 @@ internal sealed class HostOptions
         "  --screenshot FILE       with --frames: save the last frame as a PNG\n" +
         "  --autoplay-solution     with --level: drag the level's shipped solution into place\n" +
         "  --frame-sequence DIR    save one picture a second of game time into DIR\n" +
+        "  --frame-interval S      with --frame-sequence: seconds of game time between pictures (default 1)\n" +
         "  --bench-frames N        draw N frames unpaced and print the frame times\n" +
         "  --check-glyphs          check that the font draws every string the game ships\n" +
         "  --check-orientation     check that the picture is not mirrored\n" +
@@ -84,6 +87,10 @@ internal sealed class HostOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--autoplay-solution": o.AutoplaySolution = true; break;
                 case "--frame-sequence": o.FrameSequence = Next(); if (o.FrameSequence is null) return Fail($"{a} needs a folder", out error); break;
+                case "--frame-interval":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float fi) || !(fi > 0f) || fi > 60f) return Fail($"{a} needs a number of seconds above 0", out error);
+                    o.FrameInterval = fi;
+                    break;
                 case "--check-glyphs": o.CheckGlyphs = true; break;
                 case "--check-orientation": o.CheckOrientation = true; break;
                 case "--verbose": o.Verbose = true; break;

@@ -85,4 +85,20 @@ public class ChainBlockScenarioTests
         Assert.Contains(level.Bans(), b => b.Contains("BlockModifier20"));
         Assert.True(level.Played("WarpZap"));
     }
+
+    [Fact]
+    public void The_drawer_shows_every_blocks_own_icon()
+    {
+        var level = new BlockLevel("Drawer");
+        var sprites = new List<object>();
+        for (int type = 1; type <= 12; type++)
+        {
+            var button = level.World.Find("BlockIconScaler (" + type + ")");
+            Assert.NotNull(button);
+            var icon = button!.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<Engine.UI.Image>()!;
+            Assert.NotNull(icon.Sprite);
+            sprites.Add(icon.Sprite!);
+        }
+        Assert.Equal(12, sprites.Distinct().Count());
+    }
 }
