@@ -69,6 +69,14 @@ public static class ChainHandOver
     public static bool Leaving(ArcDriver pig, GameObject? chainArc) => pig.PigArching && ReferenceEquals(pig.CurrentArc, chainArc);
 
     /// <summary>
+    /// A pig that has just set off on the block's own arc from the block (a pig walking onto a
+    /// spring is thrown by its walk-on point): the block shows the launch it made, sound and motion,
+    /// without catching the pig.
+    /// </summary>
+    public static bool JustLaunched(ArcDriver pig, GameObject? chainArc) =>
+        Leaving(pig, chainArc) && pig.ArcLength > 0f && pig.ArcProgress / pig.ArcLength <= ArcDriver.ContactRatio;
+
+    /// <summary>
     /// The whole hand-over for a pig that passed the block's test: stop, let <paramref name="prepare"/>
     /// shape the chain arc, start the pig on it, then records, sound, animation and squeal.
     /// </summary>

@@ -18,6 +18,8 @@ public class ChainBlockScenarioTests
         Assert.Contains(level.Bans(), b => b.Contains("BlockModifier8"));
         Assert.True(level.Played("NetSwish"));
         Assert.True(level.Played("FanWhoosh"));
+        // The spring only threw pigs that walked onto it: it sounded all the same.
+        Assert.True(level.Played("SpringBoing"));
     }
 
     /// <summary>A spring on the first row throws the pig into the block taught, which sends it on to the end pad.</summary>
