@@ -103,4 +103,18 @@ public class ChainBlockScenarioTests
         }
         Assert.Equal(12, sprites.Distinct().Count());
     }
+
+    [Fact]
+    public void A_level_with_an_obstacle_a_treat_and_a_slide_plays_and_its_treat_goes_after_twenty_seconds()
+    {
+        var level = new BlockLevel("Pieces");
+        var treat = level.World.Find("Treat")!;
+        Assert.NotNull(level.World.Find("Obstacle"));
+        Assert.NotNull(level.World.Find("Slide")!.GetComponentInChildren<GP_13_SlideForce_Component>());
+        level.Place(3, 45, 15);
+        level.Place(7, 45, 45);
+        Assert.True(level.StepUntilWon(), level.Log);
+        Assert.True(level.F.Tw.StepUntil(() => !treat.IsAlive(), 30 * 30), "the treat never went");
+        Assert.InRange(level.World.Time.Time, 20f, 60f);
+    }
 }
