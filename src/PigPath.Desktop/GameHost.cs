@@ -72,6 +72,7 @@ internal sealed class GameHost : IDisposable
         var world = new World(new WorldOptions
         {
             PrefsStorage = new FilePrefsStorage(folder),
+            SystemInfo = SystemInfo.FromEnvironment(folder),
             InputSource = new RaylibInput(),
             LogListener = _log.Write,
         });
