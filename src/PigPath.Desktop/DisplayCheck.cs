@@ -53,4 +53,14 @@ internal static partial class DisplayCheck
         _ = XCloseDisplay(d);
         return null;
     }
+
+    /// <summary>
+    /// Says that the display is there but refused the window (no OpenGL context could be made;
+    /// Raylib has printed the window system's own reason above) and gives the exit code 2.
+    /// </summary>
+    public static int WindowRefused()
+    {
+        Console.Error.WriteLine("PigPath cannot open its window: the display is there, but it refused an OpenGL window (see the lines above).");
+        return 2;
+    }
 }

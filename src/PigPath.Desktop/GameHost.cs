@@ -27,6 +27,7 @@ internal sealed class GameHost : IDisposable
     private bool _screenshotFailed;
     private System.Runtime.InteropServices.PosixSignalRegistration? _sigterm, _sigint;
     private HostLog? _log;
+    private readonly HeapPacer _heap = new();
 
     public GameHost(HostOptions options) => _options = options;
 
@@ -34,11 +35,7 @@ internal sealed class GameHost : IDisposable
     {
         _world = CreateWorld();
         CatchSignals();
-        if (!OpenWindow())
-        {
-            Console.Error.WriteLine("PigPath cannot open its window: the display is there, but it refused an OpenGL window (see the lines above).");
-            return 2;
-        }
+        if (!OpenWindow()) return DisplayCheck.WindowRefused();
         _font = HostFonts.Load(out var fontProblem);
         if (fontProblem is not null) _world.Log.Warning($"Fonts: {fontProblem}");
         _audio = new RaylibAudio(_world.Log);
@@ -148,6 +145,7 @@ internal sealed class GameHost : IDisposable
             world.Step(Raylib.GetFrameTime());
             OpenPages();
             frame++;
+            _heap.AfterFrame();
             LogMemory();
             bool last = _options.Frames > 0 && frame >= _options.Frames;
             DrawFrame(last ? _options.Screenshot : null);
@@ -167,7 +165,7 @@ internal sealed class GameHost : IDisposable
         var gc = GC.GetGCMemoryInfo();
         using var self = Process.GetCurrentProcess();
         world.Log.Info($"Memory: resident {self.WorkingSet64 / 1024} KiB, managed {GC.GetTotalMemory(false) / 1024} KiB (committed {gc.TotalCommittedBytes / 1024} KiB, " +
-            $"allocated so far {GC.GetTotalAllocatedBytes() / 1024} KiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}), {_scene!.Holdings}, {world.Scenes.ActiveScene.Name}");
+            $"allocated so far {GC.GetTotalAllocatedBytes() / 1024} KiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, {_heap.Collections} of them paced), {_scene!.Holdings}, {world.Scenes.ActiveScene.Name}");
     }
 
     /// <summary>
