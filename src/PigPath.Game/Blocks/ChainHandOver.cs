@@ -204,6 +204,8 @@ public static class ChainHandOver
     /// </summary>
     public static bool CheckTemplate(Behaviour block, GameObject? chainArc, GameObject? blockMod, bool needsPoints = false)
     {
+        // A block taken down with a refused level before it starts has nothing to report.
+        if (block.IsPendingDestroy) return false;
         string? missing = null;
         if (!chainArc.IsAlive() || chainArc.Transform.ChildCount < 3 || chainArc.GetComponent<ArcConstructor>() is null) missing = "a chain arc with three points";
         else if (!blockMod.IsAlive()) missing = "its block modifier";
