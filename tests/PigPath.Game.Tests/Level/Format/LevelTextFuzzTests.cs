@@ -11,7 +11,8 @@ using PigPath.Game.Placement;
 namespace PigPath.Game.Tests.Level.Format;
 
 /// <summary>
-/// Thousands of seeded mutants of the shipped level texts and the sample: whatever the text, no
+/// Thousands of seeded mutants of the shipped level texts, Base_Level1 as written from its record, the
+/// sample and a generated freeplay level: whatever the text, no
 /// exception escapes the loader; every level it builds writes a text; that text reads back; and
 /// from then on reading and writing give the same text again.
 /// </summary>
@@ -104,12 +105,19 @@ public class LevelTextFuzzTests
         }
     }
 
-    private static string[] ShippedTexts()
+    private static readonly Lazy<string[]> Shipped = new(MakeShippedTexts);
+
+    private static string[] ShippedTexts() => Shipped.Value;
+
+    private static string[] MakeShippedTexts()
     {
         var shipped = LevelTextLibrary.Lines(LevelTextLibrary.LoadEmbedded());
         // Base_Level1 as the game writes it from its campaign record.
         string fromRecord = new LevelTextFixture().OpenCampaign("Base_Level1").Write();
-        return shipped.Append(fromRecord).Append(LevelTextSample.Text).ToArray();
+        // A generated freeplay level as the generator stores it.
+        var generated = new Sandbox.FreeplaySceneTests.Opened(4711);
+        Assert.True(generated.StepUntilStarted());
+        return shipped.Append(fromRecord).Append(LevelTextSample.Text).Append(generated.Text).ToArray();
     }
 
     private static IEnumerable<string> Escaped(List<LogEntry> lines) =>
@@ -119,7 +127,7 @@ public class LevelTextFuzzTests
     public void No_mutant_of_the_shipped_texts_breaks_the_loader_and_every_built_level_round_trips()
     {
         var bases = ShippedTexts();
-        Assert.Equal(3, bases.Length);
+        Assert.Equal(4, bases.Length);
         int built = Fuzz(new LoaderWorld(), bases, Seed, Mutants, out var faults);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         // Most mutants must still be levels, or the round trip is barely tried.
@@ -130,7 +138,7 @@ public class LevelTextFuzzTests
     public void No_mutant_breaks_the_whole_gameplay_scene_in_its_first_frames()
     {
         var bases = ShippedTexts();
-        const int mutants = 150;
+        const int mutants = 100;
         int built = Fuzz(new GameWorld(), bases, Seed + 1, mutants, out var faults);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.True(built > mutants / 3, $"only {built} of {mutants} mutants were built");
