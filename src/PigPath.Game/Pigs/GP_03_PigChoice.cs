@@ -241,7 +241,9 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
 
     /// <summary>
     /// Walks across toward the target while the feet keep to the ground under them, up and down
-    /// steps at <see cref="ClimbSpeed"/>; over no ground at all the pig keeps its height.
+    /// steps at <see cref="ClimbSpeed"/>; over no ground at all the pig keeps its height. A seam
+    /// narrower than <see cref="SeamReach"/> between two surfaces is stepped over at the lower of
+    /// their heights, so a pig walking from block to block stays on the tops.
     /// </summary>
     private void WalkOnGround(int groundMask)
     {
@@ -253,9 +255,15 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
         float remaining = across.Length();
         bool there = remaining <= step;
         var next = there ? new Vector3(_walkTarget.X, position.Y, _walkTarget.Z) : position + across / remaining * step;
-        if (PigPhysics.Ray(World, next + new Vector3(0f, StepReach, 0f), -Vector3.UnitY, 1000f, groundMask, out var hit))
+        if (Ground(next, groundMask, out float ground))
         {
-            float ground = next.Y + StepReach - hit.Distance;
+            if (remaining > 1e-5f)
+            {
+                // Over a gap the ground just behind and just ahead both stand higher than under the feet.
+                var along = across / remaining * SeamReach;
+                if (Ground(next - along, groundMask, out float behind) && Ground(next + along, groundMask, out float ahead))
+                    ground = MathF.Max(ground, MathF.Min(behind, ahead));
+            }
             float climb = ClimbSpeed * dt;
             next.Y = MathF.Abs(ground - position.Y) <= climb ? ground : position.Y + MathF.Sign(ground - position.Y) * climb;
         }
@@ -263,6 +271,25 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
         if (!there) return;
         _walking = false;
         PigAnim.SetFloat(Pig, "Forward", 0f);
+    }
+
+    /// <summary>
+    /// How far behind and ahead of its feet a walking pig feels for the ground: a seam narrower
+    /// than this is stepped over (blocks are 13 wide in 15-unit cells: 2 between neighbours),
+    /// while an empty cell, 15 wide, is not.
+    /// </summary>
+    internal const float SeamReach = 2.5f;
+
+    /// <summary>The height of the ground under a place, looking down from <see cref="StepReach"/> above it.</summary>
+    private bool Ground(Vector3 at, int groundMask, out float height)
+    {
+        if (PigPhysics.Ray(World, at + new Vector3(0f, StepReach, 0f), -Vector3.UnitY, 1000f, groundMask, out var hit))
+        {
+            height = at.Y + StepReach - hit.Distance;
+            return true;
+        }
+        height = 0f;
+        return false;
     }
 
     private void WalkStraight()
