@@ -136,9 +136,34 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
                 return;
             }
         }
+        if (!v.Pig_Pen_Piggy && ResumeBoarding()) return;
         if (location is not null) v.PPs = location.RetrieveNormalPoints();
         if (v.PPs.Length > 0) SendPig("SetPointNormal");
         else if (!v.PigSitting) SendPig("PlayIdle");
+    }
+
+    /// <summary>
+    /// A pig stopped on its way from a point onto that point's block (walking to the point's
+    /// marker) has already taken the block as its own: the block is its last block and in its
+    /// bans, and the block it stands on is its block before that. Nothing else is open to it
+    /// then, and while it waited it would keep every pig off that block; so, with no priority
+    /// point in reach, it goes on onto the block.
+    /// </summary>
+    private bool ResumeBoarding()
+    {
+        var v = Vars;
+        var marker = v.Current_Target;
+        if (!marker.IsAlive() || v.PigSitting) return false;
+        var point = marker.Transform.Parent?.GameObject;
+        if (point is null || !point.CompareTag(PigNames.PriorityPoints)) return false;
+        var location = Location;
+        if (location is null || !ReferenceEquals(location.CurrentPoint, point)) return false;
+        if (MeasureDistance() <= v.Action_Reset_Distance_Min) return false;
+        PigAnim.SetBool(Pig, "Waiting", false);
+        v.Pig_Action = true;
+        Cache();
+        if (_turner.IsAlive()) _turner.PigTurnCheck = true;
+        return true;
     }
 
     private void SetPointPriority()
@@ -202,9 +227,20 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
     private void StopMovement()
     {
         Vars.Pig_Action = false;
-        Vars.Random_Animation_Playing = false;
+        EndIdle();
         SendPig("SeekPoints");
         CancelWalk();
+    }
+
+    /// <summary>
+    /// The idle is over: its animation's end, which makes the pig's SendEvent send the event the
+    /// idle set, no longer stops a pig that has chosen and walks on meanwhile.
+    /// </summary>
+    private void EndIdle()
+    {
+        Vars.Random_Animation_Playing = false;
+        Cache();
+        if (_sendEvent.IsAlive() && _sendEvent.EventName == "StopMovement") _sendEvent.EventName = "";
     }
 
     private void CancelWalk()
@@ -217,7 +253,7 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
     {
         Vars.Priority = true;
         if (!Vars.Random_Animation_Playing) return;
-        Vars.Random_Animation_Playing = false;
+        EndIdle();
         SendPig("SeekPoints");
     }
 
