@@ -293,7 +293,8 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
         var next = there ? new Vector3(_walkTarget.X, position.Y, _walkTarget.Z) : position + across / remaining * step;
         if (Ground(next, groundMask, out float ground))
         {
-            if (remaining > 1e-5f)
+            // Only a pig about to go up or down can be over a seam; on an even top one ray is enough.
+            if (remaining > 1e-5f && MathF.Abs(ground - position.Y) > 1e-3f)
             {
                 // Over a gap the ground just behind and just ahead both stand higher than under the feet.
                 var along = across / remaining * SeamReach;
