@@ -67,6 +67,7 @@ internal sealed class GameHost : IDisposable
         });
         world.Log.Message += e => Console.WriteLine($"[{e.Frame,6}] {e.Level}: {e.Message}");
         GameContent.Install(world);
+        GameContent.UseAds(world, PigPath.Game.Scoring.AdSettings.FromEnvironment(Environment.GetEnvironmentVariable));
         DemoScene.Register(world);
         BenchLevelScene.Register(world);
         world.Screen.Width = _options.Width;
