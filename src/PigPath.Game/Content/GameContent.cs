@@ -12,6 +12,7 @@ public static class GameContent
         SetupTemplates.Register(world);
         PlacementTemplates.Register(world);
         ArcTemplates.Register(world);
+        ChainBlockTemplates.Register(world);
         PigTemplates.Register(world);
         PigSkinContent.Register(world);
         FlowTemplates.Register(world);

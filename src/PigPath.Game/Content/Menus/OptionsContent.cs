@@ -162,6 +162,7 @@ internal static class OptionsContent
         send.EventName = Anim_13_OptionsRollout.CloseSettings;
         close.Button.OnClick.Bind(send, nameof(SendEvent.Event));
         LevelButtons(ui, w.Card);
+        ShortcutKey.Bind(close.Go, Engine.Input.Key.Escape, ShortcutKey.BackPriority);
         panel.AddComponent<Animator>().Controller = ShellAnimations.OptionsRoll(CardName, nameof(SendEvent.Event));
         world.Resources.Register(PanelResource, panel);
         return panel;
