@@ -74,6 +74,7 @@ internal sealed class GameHost : IDisposable
             LogListener = _log.Write,
         });
         GameContent.Install(world);
+        GameContent.UseAds(world, PigPath.Game.Scoring.AdSettings.FromEnvironment(Environment.GetEnvironmentVariable));
         DemoScene.Register(world);
         BenchLevelScene.Register(world);
         world.Screen.Width = _options.Width;
