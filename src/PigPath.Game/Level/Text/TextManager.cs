@@ -16,6 +16,9 @@ public sealed class TextManager : Behaviour
 
     public void LoadTranslation()
     {
+        // A text on its way out (the hint panel of a level without hints is removed as the level
+        // starts) has nothing to show.
+        if (IsPendingDestroy || GameObject.IsPendingDestroy) return;
         TranslationStorageObject = World.Find(ObjectNames.GoogleSheets);
         int language = World.Prefs.GetInt(PrefKeys.CurrentLanguage, Languages.None);
         if (!Languages.IsLanguage(language)) return;
