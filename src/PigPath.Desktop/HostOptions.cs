@@ -22,11 +22,12 @@ internal sealed class HostOptions
     public bool ShowHelp { get; private set; }
     public bool AutoplaySolution { get; private set; }
     public string? FrameSequence { get; private set; }
+    public bool Verbose { get; private set; }
 
     public const string Usage =
         "usage: PigPath [options]\n" +
         "  --data-dir DIR          where progress and settings are kept\n" +
-        "  --scene NAME            the scene to open first (default: the game's start, which opens the first campaign level; Demo is the engine demo)\n" +
+        "  --scene NAME            the scene to open first (default: the game's start, whose Play opens the hub; Demo is the engine demo)\n" +
         "  --level NAME            open a campaign level, e.g. Base_Level1, in its gameplay scene\n" +
         "  --size WxH              window size in pixels (default 1280x720)\n" +
         "  --fullscreen            open full screen\n" +
@@ -37,7 +38,8 @@ internal sealed class HostOptions
         "  --bench-frames N        draw N frames unpaced and print the frame times\n" +
         "  --check-glyphs          check that the font draws every string the game ships\n" +
         "  --check-orientation     check that the picture is not mirrored\n" +
-        "  --check-image FILE      check that a picture is not blank (16 colours or more)\n";
+        "  --check-image FILE      check that a picture is not blank (16 colours or more)\n" +
+        "  --verbose               show the developer log lines here too (they always go to pigpath.log in the data folder)\n";
 
     /// <summary>Parses the arguments; returns null and a reason when they are wrong.</summary>
     public static HostOptions? Parse(string[] args, out string? error)
@@ -54,7 +56,11 @@ internal sealed class HostOptions
             }
             switch (a)
             {
-                case "--data-dir": o.DataDir = Next(); if (o.DataDir is null) return Fail($"{a} needs a folder", out error); break;
+                case "--data-dir":
+                    o.DataDir = Next();
+                    // An empty folder would silently mean the home data folder: a script's unset variable, never a choice.
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) return Fail($"{a} needs a folder", out error);
+                    break;
                 case "--scene": o.Scene = Next(); if (o.Scene is null) return Fail($"{a} needs a scene name", out error); break;
                 case "--level": o.Level = Next(); if (o.Level is null) return Fail($"{a} needs a level name", out error); break;
                 case "--screenshot": o.Screenshot = Next(); if (o.Screenshot is null) return Fail($"{a} needs a file", out error); break;
@@ -76,6 +82,7 @@ internal sealed class HostOptions
                 case "--frame-sequence": o.FrameSequence = Next(); if (o.FrameSequence is null) return Fail($"{a} needs a folder", out error); break;
                 case "--check-glyphs": o.CheckGlyphs = true; break;
                 case "--check-orientation": o.CheckOrientation = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "-h" or "--help": o.ShowHelp = true; break;
                 default: return Fail($"unknown option '{a}'", out error);
             }

@@ -83,4 +83,23 @@ public class HubContentTests
         Assert.Equal(0.3f, ambient.Volume_Scaling);
         Assert.Empty(tw.Log.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message));
     }
+
+    [Fact]
+    public void The_hub_opened_first_makes_its_loading_rig_and_its_first_level_button_loads_the_level_behind_the_mask()
+    {
+        var tw = new TestWorld();
+        GameContent.Install(tw.World);
+        tw.World.Scenes.LoadImmediately(HubNames.SceneName);
+        tw.Step(90);
+        var loader = tw.World.Find("LoadingMask")?.GetComponent<PigPath.Game.Level.Flow.SceneLoader>();
+        Assert.NotNull(loader);
+        var button = tw.World.Find("Base_Level1")!;
+        var press = button.Transform.GetChild(0).GetChild(1).GameObject;
+        press.GetComponent<PigPath.Engine.UI.Button>()!.OnClick.Invoke();
+        var mask = loader!.GetComponent<Animator>()!;
+        Assert.True(mask.GetBool("Mask"));
+        Assert.True(tw.StepUntil(() => tw.World.Scenes.ActiveScene.Name == "BASE_Gameplay", 90));
+        Assert.Equal("Base", tw.World.Prefs.GetString(PigPath.Game.Common.PrefKeys.CampaignSelection, ""));
+        Assert.DoesNotContain(tw.Lines(), l => l.Contains("there is no scene loader"));
+    }
 }

@@ -25,5 +25,7 @@ internal static class GameScenes
         FlowSceneObjects.Build(world);
         HintSceneObjects.Build(world);
         Menus.OptionsSceneObjects.Build(world);
+        ResetSceneObjects.Build(world);
+        FreeplaySceneObjects.Build(world);
     }
 }

@@ -6,9 +6,11 @@ using PigPath.Engine.Rendering;
 using PigPath.Engine.UI;
 using PigPath.Game.Content.Menus;
 using PigPath.Game.Content.Templates;
+using PigPath.Game.Common;
 using PigPath.Game.Hub;
 using PigPath.Game.Level.Audio;
 using PigPath.Game.Level.Flow;
+using PigPath.Game.Level.Text;
 using RenderCamera = PigPath.Engine.Rendering.Camera;
 
 using PigPath.Game.Shell;
@@ -57,16 +59,19 @@ internal static class HubSceneObjects
 
     public static void Build(World world)
     {
+        // Opened first (no start scene before it), the hub makes the loading rig its buttons need.
+        world.CreateObject("LoadingRigCheck").AddComponent<LoadingRig>();
+        if (world.Find(ObjectNames.GoogleSheets) is null) LevelSceneObjects.BuildTranslations(world);
         var ui = new ShellUi(world, template: false);
         var camera = CameraRig(world);
         var refs = References(world);
         Yard(world);
         var hud = Hud(ui, out var closePlay, out var sandboxPanel);
         var (pigSign, buildSign, sandboxSign, leaderSign) = (
-            Sign(world, "CampaignSign", "Play", new Vector3(-24f, 0f, 20f), -14f, ShellUi.Green, ShellUi.GreenRim),
-            Sign(world, "BuildSign", "Build", new Vector3(-8f, 0f, 25f), -4f, ShellUi.Orange, ShellUi.OrangeRim),
-            Sign(world, "SandboxSign", "Sandbox", new Vector3(8f, 0f, 25f), 4f, ShellUi.Blue, ShellUi.BlueRim),
-            Sign(world, "LeaderboardSign", "Scores", new Vector3(24f, 0f, 20f), 14f, ShellUi.Pink, ShellUi.PinkRim));
+            Sign(world, "CampaignSign", "Play", 21, new Vector3(-24f, 0f, 20f), -14f, ShellUi.Green, ShellUi.GreenRim),
+            Sign(world, "BuildSign", "Build", 192, new Vector3(-8f, 0f, 25f), -4f, ShellUi.Orange, ShellUi.OrangeRim),
+            Sign(world, "SandboxSign", "Sandbox", 193, new Vector3(8f, 0f, 25f), 4f, ShellUi.Blue, ShellUi.BlueRim),
+            Sign(world, "LeaderboardSign", "Scores", 194, new Vector3(24f, 0f, 20f), 14f, ShellUi.Pink, ShellUi.PinkRim));
         sandboxPanel.Invoke(sandboxSign);
         var film = FilmCam(world);
         var (leaderboard, closeLeader) = Leaderboard(ui);
@@ -101,7 +106,9 @@ internal static class HubSceneObjects
         cam.FlyIn_Sound_Scaling = 0.8f;
         cam.FlyIn_Sound_Pitch = 1.1f;
 
-        PenStart(world, hud);
+        var penPigs = world.CreateObject("PenPigs");
+        var start = PenStart(world, hud, penPigs);
+        PigCardContent.Build(ui, hud, cam, penPigs, start.PigIndexList.Length);
         AmbientMusic(world);
     }
 
@@ -252,7 +259,7 @@ internal static class HubSceneObjects
 
     // ------------------------------------------------------------ signs
 
-    private static GameObject Sign(World world, string name, string caption, Vector3 at, float yaw, Color face, Color rim)
+    private static GameObject Sign(World world, string name, string caption, int code, Vector3 at, float yaw, Color face, Color rim)
     {
         var sign = world.CreateObject(name);
         sign.Transform.Position = at;
@@ -273,6 +280,10 @@ internal static class HubSceneObjects
         text.Anchor = TextAnchor.MiddleCenter;
         text.Alignment = TextAlignment.Center;
         text.Color = Color.White;
+        var words = label.AddComponent<TextManager>();
+        words.TranslationIndex = code;
+        words.WorldText = true;
+        label.AddComponent<HUD_16_TranslationReciever_Component>();
         var box = sign.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, 5f, 0f);
         box.Size = new Vector3(9.5f, 10f, 1.5f);
@@ -312,7 +323,7 @@ internal static class HubSceneObjects
 
     // ------------------------------------------------------------ the pen start
 
-    private static void PenStart(World world, GameObject hud)
+    private static Anim_14_PigpenStart_Component PenStart(World world, GameObject hud, GameObject penPigs)
     {
         var start = world.CreateObject("PigPenStart");
         var container = world.CreateObject("SpawnPoints", start.Transform);
@@ -333,31 +344,36 @@ internal static class HubSceneObjects
         logic.PigPen_GUI_Animator = hud;
         logic.SpawnPoints = points;
         logic.PigPenPiggyPrefab = piggy;
+        logic.PigContainer = penPigs;
+        return logic;
     }
 
     /// <summary>The pen pig every pen pig is cloned from: the game's pig body, no level logic, an amble.</summary>
     private static GameObject PenPig(World world)
     {
         var pig = world.CreateObject("PigPenPiggy");
-        pig.Layer = PigTemplates.PigLayer;
         pig.Tag = "Pigs";
         pig.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         pig.Transform.LocalScale = new Vector3(1.5f);
+        // child 0: the model, whose child 0 is the mesh that wears the costumes
+        var model = world.CreateObject("PigModel", pig.Transform);
+        GameObject body;
         var template = world.Resources.Load<GameObject>(PigTemplates.Pig);
         if (template is not null && template.Transform.ChildCount > 0)
         {
-            var body = world.Instantiate(template.Transform.GetChild(0).GameObject, pig.Transform, worldPositionStays: false);
+            body = world.Instantiate(template.Transform.GetChild(0).GameObject, model.Transform, worldPositionStays: false);
             body.Name = "PigMesh";
         }
         else
         {
             world.Log.Warning("HubSceneObjects: no pig template; pen pigs get a plain body");
-            var stand = Solid(world, "PigMesh", pig, Mesh.Sphere(1.3f, 20, 14, "PigBody"), PigTemplates.Pink);
-            stand.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+            body = world.CreateObject("PigMesh", model.Transform);
+            body.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+            var skin = body.AddComponent<SkinnedMeshRenderer>();
+            skin.SharedMesh = Mesh.Sphere(1.3f, 20, 14, "PigBody");
+            skin.SharedMaterial = new Material("PigMesh", ShadingKind.Lit, PigTemplates.Pink);
         }
-        var sphere = pig.AddComponent<SphereCollider>();
-        sphere.Center = new Vector3(0f, 1.6f, 0f);
-        sphere.Radius = 1.6f;
+        PigCardContent.DressPenPig(world, pig, body);
         pig.AddComponent<PenPigWander>();
         pig.SetActive(false);
         return pig;
@@ -376,17 +392,13 @@ internal static class HubSceneObjects
         var top = ui.Box("TopBar", hud, new Vector2(0.5f, 0.935f), new Vector2(340f, 70f));
         top.Transform.LocalScale = Vector3.Zero;
         ui.Tile(top, "HubTitle", ShellUi.Pink, ShellUi.PinkRim, 30f);
-        ui.Label(top, "Pig Pen", -1, 38, Color.White, shadow: ShellUi.PinkRim);
+        ui.Label(top, "Pig Pen", 190, 38, Color.White, shadow: ShellUi.PinkRim);
         var hint = ui.Box("Hint", hud, new Vector2(0.5f, 0.06f), new Vector2(560f, 44f));
         hint.Transform.LocalScale = Vector3.Zero;
         ui.Tile(hint, "HubHint", ShellUi.Cream, ShellUi.CreamRim, 20f);
-        ui.Label(hint, "Tap a sign to choose where to go", -1, 24, ShellUi.Ink);
+        ui.Label(hint, "Tap a sign to choose where to go", 191, 24, ShellUi.Ink);
 
-        var campaign = Panel(ui, hud, "CampaignPanel", "Campaigns", "Pick a campaign and a level to play.", ShellUi.Green, ShellUi.GreenRim);
-        var first = ui.Button("FirstLevelButton", campaign, new Vector2(0.5f, 0.18f), new Vector2(240f, 60f), Vector2.Zero, "Level 1", -1, ShellUi.Green, ShellUi.GreenRim, 26);
-        var load = first.Go.AddComponent<LoadButtonLogic>();
-        load.Level = FirstLevel;
-        first.Button.OnClick.Bind(load, nameof(LoadButtonLogic.SendLoadCall));
+        CampaignScreenContent.Build(ui, hud);
         Panel(ui, hud, "BuildPanel", "Build", "Make a level of your own.", ShellUi.Orange, ShellUi.OrangeRim);
         var sandbox = Panel(ui, hud, "SandboxPanel", "Sandbox", "", ShellUi.Blue, ShellUi.BlueRim);
         var score = ui.Box("BestScore", sandbox, new Vector2(0.5f, 0.62f), new Vector2(360f, 40f));
@@ -483,9 +495,9 @@ internal static class HubSceneObjects
         ui.Tile(panel, "LeaderBack", ShellUi.Cream, ShellUi.PinkRim, 30f, raycast: true);
         var head = ui.Box("Title", panel, new Vector2(0.5f, 0.86f), new Vector2(400f, 76f));
         ui.Tile(head, "LeaderTitle", ShellUi.Pink, ShellUi.PinkRim, 26f);
-        ui.Label(head, "Top Scores", -1, 40, Color.White, shadow: ShellUi.PinkRim);
+        ui.Label(head, "Top Scores", 199, 40, Color.White, shadow: ShellUi.PinkRim);
         var body = ui.Box("Body", panel, new Vector2(0.5f, 0.45f), new Vector2(420f, 200f));
-        ui.Label(body, "No scores yet.\nPlay a sandbox run!", -1, 28, ShellUi.Ink);
+        ui.Label(body, "No scores yet.\nPlay a sandbox run!", 206, 28, ShellUi.Ink);
         // "Rollout" starts true, so switching the panel on rolls it in; false rolls it away.
         var shown = new ClipBuilder("LeaderIn", 0.3f).Scale("", (0f, Vector3.Zero), (0.22f, new Vector3(1.06f)), (0.3f, Vector3.One)).Build();
         var hidden = new ClipBuilder("LeaderOut", 0.2f).Scale("", (0f, Vector3.One), (0.2f, Vector3.Zero)).Build();

@@ -191,7 +191,52 @@ internal static class LevelTemplates
         warp.ExitTransforms.Add(target.Transform);
         warp.PortalLink = target.Transform;
         exit.AddComponent<Warp>();
+        WarpCatch(world, root, ring, exit, trigger, warp);
         return root;
+    }
+
+    /// <summary>
+    /// What makes the warp carry pigs: a trigger over the entrance, the chain arc "ARCS/Arc0" the
+    /// pig leaves the exit on, the warp's sound on the modifier and a sparkle at both portals.
+    /// </summary>
+    private static void WarpCatch(World world, GameObject root, GameObject ring, GameObject exit, GameObject trigger, Warp warp)
+    {
+        trigger.Layer = ChainBlockTemplates.TriggerLayer;
+        var box = trigger.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = ChainBlockTemplates.TriggerCentre - Vector3.UnitY;
+        box.Size = ChainBlockTemplates.TriggerSize;
+        var arcs = Node(world, "ARCS", root);
+        var arc = ArcTemplates.Build(world, "Arc0", arcs, new Vector3(0f, 1f, 0f), new Vector3(0f, 10f, 7.5f), new Vector3(0f, 0f, 15f), ArcTemplates.LineMaterial(), template: true);
+        arc.GetComponent<ArcConstructor>()!.ArcTime = 10f;
+        warp.ChainArc = arc;
+        warp.BlockAnimator = root;
+        var source = root.AddComponent<Engine.Audio.AudioSource>();
+        source.Clip = BlockSounds.Launch(20);
+        var volume = root.AddComponent<Level.Scene.UpdateVolume>();
+        volume.Scaling = 0.7f;
+        volume.Play = true;
+        foreach (var at in new[] { ring, exit })
+        {
+            var sparkle = at.AddComponent<ParticleSystem>();
+            sparkle.PlayOnAwake = false;
+            sparkle.Looping = false;
+            sparkle.Duration = 0.5f;
+            sparkle.EmissionRate = 0f;
+            sparkle.BurstCount = 28;
+            sparkle.StartLifetime = 0.6f;
+            sparkle.LifetimeRandomness = 0.3f;
+            sparkle.StartSpeed = 7f;
+            sparkle.SpeedRandomness = 0.5f;
+            sparkle.StartSize = 1.2f;
+            sparkle.EndSizeFactor = 0.2f;
+            sparkle.EndAlphaFactor = 0f;
+            sparkle.StartColor = Color.FromHex(0xE1BEE7);
+            sparkle.Shape = ParticleShape.Hemisphere;
+            sparkle.ShapeRadius = 4f;
+            sparkle.SharedMaterial = new Material("WarpSparkle", ShadingKind.Sprite, Color.White);
+            warp.WarpParticles.Add(sparkle);
+        }
     }
 
     /// <summary>Boat: its component at [7,0,2].</summary>
