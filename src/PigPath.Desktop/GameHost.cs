@@ -144,6 +144,7 @@ internal sealed class GameHost : IDisposable
             Pace();
             KeepScreenCurrent();
             world.Step(Raylib.GetFrameTime());
+            ReportSceneChange();
             OpenPages();
             frame++;
             _heap.AfterFrame();
@@ -167,6 +168,17 @@ internal sealed class GameHost : IDisposable
         using var self = Process.GetCurrentProcess();
         world.Log.Info($"Memory: resident {self.WorkingSet64 / 1024} KiB, managed {GC.GetTotalMemory(false) / 1024} KiB (committed {gc.TotalCommittedBytes / 1024} KiB, " +
             $"allocated so far {GC.GetTotalAllocatedBytes() / 1024} KiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, {_heap.Collections} of them paced), {_scene!.Holdings}, {world.Scenes.ActiveScene.Name}");
+    }
+
+    private string? _reportedScene;
+
+    /// <summary>One line each time another scene becomes the active one, so a run's log shows where the player went.</summary>
+    private void ReportSceneChange()
+    {
+        var name = _world!.Scenes.ActiveScene?.Name;
+        if (name is null || name == _reportedScene) return;
+        _reportedScene = name;
+        _world.Log.Info($"Scene '{name}' is open");
     }
 
     /// <summary>

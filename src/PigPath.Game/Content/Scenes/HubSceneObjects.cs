@@ -277,6 +277,8 @@ internal static class HubSceneObjects
         text.Text = caption;
         text.FontSize = 40;
         text.CharacterSize = 0.55f;
+        // The caption keeps inside the sign's face in every language.
+        text.MaxWidth = 7.9f;
         text.Anchor = TextAnchor.MiddleCenter;
         text.Alignment = TextAlignment.Center;
         text.Color = Color.White;
@@ -460,15 +462,20 @@ internal static class HubSceneObjects
             .Bool(HubNames.HudBool).Bool(HubNames.CampaignBool).Bool(HubNames.BuildBool).Bool(HubNames.SandboxBool);
         void Layer(string bool_, params string[] paths)
         {
+            // The scene starts with the panel gone; only a panel that was shown shrinks away.
+            var gone = new ClipBuilder(bool_ + "Gone", 0.1f);
             var hidden = new ClipBuilder(bool_ + "Hidden", 0.2f);
             var shown = new ClipBuilder(bool_ + "Shown", 0.25f);
             foreach (var p in paths)
             {
+                gone.Scale(p, (0f, Vector3.Zero));
                 hidden.Scale(p, (0f, Vector3.One), (0.2f, Vector3.Zero));
                 shown.Scale(p, (0f, Vector3.Zero), (0.18f, new Vector3(1.08f)), (0.25f, Vector3.One));
             }
-            b.Layer(bool_).State("Hidden", hidden.Build()).State("Shown", shown.Build()).Default("Hidden")
+            b.Layer(bool_).State("Gone", gone.Build()).State("Hidden", hidden.Build()).State("Shown", shown.Build()).Default("Gone")
+                .Transition("Gone", "Shown", t => t.If(bool_))
                 .Transition("Hidden", "Shown", t => t.If(bool_))
+                .Transition("Hidden", "Gone", t => t.ExitTime(1f))
                 .Transition("Shown", "Hidden", t => t.IfNot(bool_));
         }
         Layer(HubNames.HudBool, "TopBar", "Hint");
