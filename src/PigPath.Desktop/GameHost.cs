@@ -45,6 +45,7 @@ internal sealed class GameHost : IDisposable
 
         string? levelScene = null;
         if (_options.Level is not null && !PigPath.Game.Level.Scene.GameLaunch.Apply(_world, _options.Level, out levelScene)) return 64;
+        if (_options.LevelFile is not null && !PigPath.Game.Level.Scene.GameLaunch.ApplyFile(_world, _options.LevelFile, out levelScene)) return 64;
         // The game begins on its first scene; the demo scene stays reachable with --scene Demo.
         string scene = _options.Scene ?? levelScene ?? PigPath.Game.Level.Flow.LaunchRequest.FirstScene;
         // A level opens behind the loading mask, through the start scene and the scene loader.
@@ -55,8 +56,11 @@ internal sealed class GameHost : IDisposable
             return 64;
         }
         _world.Scenes.LoadImmediately(scene);
-        if (_options.AutoplaySolution && PigPath.Game.Level.Flow.SolutionAutoplay.Attach(_world, _options.Level!) is null) return 64;
-        if (_options.FrameSequence is not null) PigPath.Game.Level.Flow.FrameSequence.Attach(_world, _options.FrameSequence);
+        if (_options.AutoplaySolution && _options.Level is not null && PigPath.Game.Level.Flow.SolutionAutoplay.Attach(_world, _options.Level) is null) return 64;
+        // A level file keeps its solution beside it: Level.json, Level.solution.json.
+        if (_options.AutoplaySolution && _options.LevelFile is not null
+            && PigPath.Game.Level.Flow.SolutionAutoplay.AttachFile(_world, Path.ChangeExtension(_options.LevelFile, ".solution.json")) is null) return 64;
+        if (_options.FrameSequence is not null) PigPath.Game.Level.Flow.FrameSequence.Attach(_world, _options.FrameSequence, _options.FrameInterval);
         return _options.BenchFrames > 0 ? Bench(_options.BenchFrames) : Loop();
     }
 
