@@ -64,6 +64,7 @@ internal sealed class GameHost : IDisposable
         {
             PrefsStorage = new FilePrefsStorage(DataFolder.Resolve(_options.DataDir)),
             InputSource = new RaylibInput(),
+            SystemInfo = HostSystem.Read(_options.Dev),
         });
         world.Log.Message += e => Console.WriteLine($"[{e.Frame,6}] {e.Level}: {e.Message}");
         GameContent.Install(world);

@@ -22,6 +22,8 @@ internal sealed class HostOptions
     public bool ShowHelp { get; private set; }
     public bool AutoplaySolution { get; private set; }
     public string? FrameSequence { get; private set; }
+    /// <summary>Developer keys and overlays (--dev); off for players.</summary>
+    public bool Dev { get; private set; }
 
     public const string Usage =
         "usage: PigPath [options]\n" +
@@ -35,6 +37,7 @@ internal sealed class HostOptions
         "  --autoplay-solution     with --level: drag the level's shipped solution into place\n" +
         "  --frame-sequence DIR    save one picture a second of game time into DIR\n" +
         "  --bench-frames N        draw N frames unpaced and print the frame times\n" +
+        "  --dev                   developer keys (F5 F6 F7 pig camera, - = game speed, P win, T reset) and overlays\n" +
         "  --check-glyphs          check that the font draws every string the game ships\n" +
         "  --check-orientation     check that the picture is not mirrored\n" +
         "  --check-image FILE      check that a picture is not blank (16 colours or more)\n";
@@ -75,6 +78,7 @@ internal sealed class HostOptions
                 case "--autoplay-solution": o.AutoplaySolution = true; break;
                 case "--frame-sequence": o.FrameSequence = Next(); if (o.FrameSequence is null) return Fail($"{a} needs a folder", out error); break;
                 case "--check-glyphs": o.CheckGlyphs = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--check-orientation": o.CheckOrientation = true; break;
                 case "-h" or "--help": o.ShowHelp = true; break;
                 default: return Fail($"unknown option '{a}'", out error);

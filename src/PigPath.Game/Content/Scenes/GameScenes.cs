@@ -25,5 +25,6 @@ internal static class GameScenes
         FlowSceneObjects.Build(world);
         HintSceneObjects.Build(world);
         Menus.OptionsSceneObjects.Build(world);
+        DeveloperSceneObjects.Build(world);
     }
 }

@@ -108,6 +108,7 @@ internal static class HubSceneObjects
         var start = PenStart(world, hud, penPigs);
         PigCardContent.Build(ui, hud, cam, penPigs, start.PigIndexList.Length);
         AmbientMusic(world);
+        DeveloperSceneObjects.Build(world);
     }
 
     // ------------------------------------------------------------ camera and poses
