@@ -4,5 +4,14 @@ namespace PigPath.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // Frame-by-frame timings that BenchmarkDotNet does not give: median and p95 of steady frames.
+        if (args.Length > 0 && args[0] == "pig-frames")
+        {
+            PigChoiceFrames.Run();
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

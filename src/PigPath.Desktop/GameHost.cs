@@ -26,6 +26,7 @@ internal sealed class GameHost : IDisposable
     private volatile bool _closeRequested;
     private bool _screenshotFailed;
     private System.Runtime.InteropServices.PosixSignalRegistration? _sigterm, _sigint;
+    private HostLog? _log;
 
     public GameHost(HostOptions options) => _options = options;
 
@@ -33,9 +34,13 @@ internal sealed class GameHost : IDisposable
     {
         _world = CreateWorld();
         CatchSignals();
-        OpenWindow();
+        if (!OpenWindow())
+        {
+            Console.Error.WriteLine("PigPath cannot open its window: the display is there, but it refused an OpenGL window (see the lines above).");
+            return 2;
+        }
         _font = HostFonts.Load(out var fontProblem);
-        if (fontProblem is not null) _world.Log.Info($"Fonts: {fontProblem}");
+        if (fontProblem is not null) _world.Log.Warning($"Fonts: {fontProblem}");
         _audio = new RaylibAudio(_world.Log);
         _world.Audio.Backend = _audio;
         _scene = new SceneRenderer(_font);
@@ -60,13 +65,17 @@ internal sealed class GameHost : IDisposable
 
     private World CreateWorld()
     {
+        string folder = DataFolder.Resolve(_options.DataDir);
+        _log = new HostLog(folder, _options.Verbose);
+        // The log is heard from the first line: what the store says about a damaged file while
+        // the world is built must reach the player too.
         var world = new World(new WorldOptions
         {
-            PrefsStorage = new FilePrefsStorage(DataFolder.Resolve(_options.DataDir)),
+            PrefsStorage = new FilePrefsStorage(folder),
             InputSource = new RaylibInput(),
             SystemInfo = HostSystem.Read(_options.Dev),
+            LogListener = _log.Write,
         });
-        world.Log.Message += e => Console.WriteLine($"[{e.Frame,6}] {e.Level}: {e.Message}");
         GameContent.Install(world);
         DemoScene.Register(world);
         BenchLevelScene.Register(world);
@@ -87,13 +96,16 @@ internal sealed class GameHost : IDisposable
         _sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Close);
     }
 
-    private void OpenWindow()
+    /// <summary>Opens the window; false when the display refused it (Raylib has then said why).</summary>
+    private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (DisplayCheck.HasGraphicsCard()) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, PigPath.Game.GameInfo.Title);
+        // A failed window leaves no OpenGL context: any further Raylib call would fault.
+        if (!Raylib.IsWindowReady()) return false;
         _windowOpen = true;
         if (_options.Fullscreen)
         {
@@ -106,6 +118,7 @@ internal sealed class GameHost : IDisposable
         Raylib.SetWindowMinSize(320, 200);
         // Escape belongs to the game (menus, back), never to Raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
     }
 
     private void Pace()
@@ -135,11 +148,26 @@ internal sealed class GameHost : IDisposable
             world.Step(Raylib.GetFrameTime());
             OpenPages();
             frame++;
+            LogMemory();
             bool last = _options.Frames > 0 && frame >= _options.Frames;
             DrawFrame(last ? _options.Screenshot : null);
             if (last) break;
         }
         return _screenshotFailed ? 1 : 0;
+    }
+
+    private double _nextMemoryLine = 10.0;
+
+    /// <summary>A developer line every 10 s of real time: what the process and its caches hold (the soak run reads it).</summary>
+    private void LogMemory()
+    {
+        var world = _world!;
+        if (world.Time.RealtimeAsDouble < _nextMemoryLine) return;
+        _nextMemoryLine = world.Time.RealtimeAsDouble + 10.0;
+        var gc = GC.GetGCMemoryInfo();
+        using var self = Process.GetCurrentProcess();
+        world.Log.Info($"Memory: resident {self.WorkingSet64 / 1024} KiB, managed {GC.GetTotalMemory(false) / 1024} KiB (committed {gc.TotalCommittedBytes / 1024} KiB, " +
+            $"allocated so far {GC.GetTotalAllocatedBytes() / 1024} KiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}), {_scene!.Holdings}, {world.Scenes.ActiveScene.Name}");
     }
 
     /// <summary>
@@ -259,5 +287,6 @@ internal sealed class GameHost : IDisposable
         _font?.Dispose();
         if (_windowOpen) Raylib.CloseWindow();
         _windowOpen = false;
+        _log?.Dispose();
     }
 }

@@ -24,6 +24,7 @@ internal sealed class HostOptions
     public string? FrameSequence { get; private set; }
     /// <summary>Developer keys and overlays (--dev); off for players.</summary>
     public bool Dev { get; private set; }
+    public bool Verbose { get; private set; }
 
     public const string Usage =
         "usage: PigPath [options]\n" +
@@ -40,7 +41,8 @@ internal sealed class HostOptions
         "  --dev                   developer keys (F5 F6 F7 pig camera, - = game speed, P win, T reset) and overlays\n" +
         "  --check-glyphs          check that the font draws every string the game ships\n" +
         "  --check-orientation     check that the picture is not mirrored\n" +
-        "  --check-image FILE      check that a picture is not blank (16 colours or more)\n";
+        "  --check-image FILE      check that a picture is not blank (16 colours or more)\n" +
+        "  --verbose               show the developer log lines here too (they always go to pigpath.log in the data folder)\n";
 
     /// <summary>Parses the arguments; returns null and a reason when they are wrong.</summary>
     public static HostOptions? Parse(string[] args, out string? error)
@@ -57,7 +59,11 @@ internal sealed class HostOptions
             }
             switch (a)
             {
-                case "--data-dir": o.DataDir = Next(); if (o.DataDir is null) return Fail($"{a} needs a folder", out error); break;
+                case "--data-dir":
+                    o.DataDir = Next();
+                    // An empty folder would silently mean the home data folder: a script's unset variable, never a choice.
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) return Fail($"{a} needs a folder", out error);
+                    break;
                 case "--scene": o.Scene = Next(); if (o.Scene is null) return Fail($"{a} needs a scene name", out error); break;
                 case "--level": o.Level = Next(); if (o.Level is null) return Fail($"{a} needs a level name", out error); break;
                 case "--screenshot": o.Screenshot = Next(); if (o.Screenshot is null) return Fail($"{a} needs a file", out error); break;
@@ -80,6 +86,7 @@ internal sealed class HostOptions
                 case "--check-glyphs": o.CheckGlyphs = true; break;
                 case "--dev": o.Dev = true; break;
                 case "--check-orientation": o.CheckOrientation = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "-h" or "--help": o.ShowHelp = true; break;
                 default: return Fail($"unknown option '{a}'", out error);
             }

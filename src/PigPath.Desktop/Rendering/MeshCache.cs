@@ -51,6 +51,9 @@ internal sealed class MeshCache : IDisposable
         return data;
     }
 
+    /// <summary>Copies on the card now, freed or not yet pruned.</summary>
+    public int Count => _all.Count;
+
     /// <summary>Frees the card's copies of meshes the game no longer holds.</summary>
     public void Prune()
     {

@@ -67,6 +67,9 @@ internal sealed unsafe class TextureCache : IDisposable
         return e.Texture;
     }
 
+    /// <summary>Copies on the card now, freed or not yet pruned.</summary>
+    public int Count => _all.Count;
+
     /// <summary>Frees the card's copies of textures the game no longer holds.</summary>
     public void Prune()
     {

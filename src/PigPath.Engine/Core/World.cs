@@ -69,6 +69,7 @@ public sealed class World
     {
         options ??= new WorldOptions();
         Log.FrameSource = () => Time.FrameCount;
+        if (options.LogListener is not null) Log.Message += options.LogListener;
         System = options.SystemInfo;
         Random = new RandomSource(options.Seed);
         Prefs = new PreferenceStore(options.PrefsStorage ?? new MemoryPrefsStorage(), Log);

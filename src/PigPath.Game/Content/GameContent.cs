@@ -12,9 +12,11 @@ public static class GameContent
         SetupTemplates.Register(world);
         PlacementTemplates.Register(world);
         ArcTemplates.Register(world);
+        ChainBlockTemplates.Register(world);
         PigTemplates.Register(world);
         PigSkinContent.Register(world);
         FlowTemplates.Register(world);
+        FreeplayTemplates.Register(world);
         GameScenes.Register(world);
         Level.Format.LevelTextLibrary.Register(world);
     }

@@ -93,6 +93,18 @@ public sealed class BanContainerPersonalStorage : Behaviour
         return false;
     }
 
+    /// <summary>
+    /// Whether some ban of this store is on the cell (x, z): a store without one can never refuse
+    /// a block there, so the pigs' queries ask only the stores that have.
+    /// </summary>
+    internal bool HoldsBanAt(int x, int z)
+    {
+        if (BanStrings is null) return false;
+        for (int i = 0; i < BanStrings.Count; i++)
+            if (Parsed(i) is { } b && b.X == x && b.Z == z) return true;
+        return false;
+    }
+
     /// <summary>Entry i of <see cref="BanStrings"/> read as a ban; null when it is not one.</summary>
     private BanText? Parsed(int i)
     {

@@ -74,8 +74,8 @@ public class FlightContentTests
         GameContent.Install(tw.World);
         var look = PlacementTemplates.Get(tw.World, type)!.Transform.GetChild(0).GetChild(0).Find(ArcDriver.BlockMeshName)!;
         var body = look.GameObject.GetComponent<BoxCollider>()!;
-        var marker = Assert.Single(look.Children);
-        Assert.Equal(ArcConstructor.EndAdjustmentTag, marker.GameObject.Tag);
+        // Besides the marker a look may hold the parts its launch moves (the spring's coil and pad).
+        var marker = Assert.Single(look.Children, c => c.GameObject.Tag == ArcConstructor.EndAdjustmentTag);
         Assert.Equal(new Vector3(0f, body.Size.Y, 0f), marker.LocalPosition);
         Assert.Equal(body.Center.Y + body.Size.Y / 2f, marker.LocalPosition.Y, 4);
     }

@@ -28,6 +28,7 @@ internal static class OptionsSceneObjects
         var canvas = ui.Make(CanvasName, null);
         canvas.AddComponent<Canvas>().SortOrder = SortOrder;
         var button = ui.Button(SettingsButtonName, canvas, Vector2.One, new Vector2(150f, 48f), new Vector2(-88f, -34f), "Options", OptionsContent.OptionsCode, ShellUi.Orange, ShellUi.OrangeRim, 22);
+        ShortcutKey.Bind(button.Go, Engine.Input.Key.Escape, ShortcutKey.OpenPriority);
         var container = ui.Rect(ContainerName, canvas, Vector2.Zero, Vector2.One);
         container.AddComponent<OptionsIntialization>().OptionsPrefab = panel;
         container.AddComponent<Anim_13_OptionsRollout_Component>().Open_Settings = button.Go;

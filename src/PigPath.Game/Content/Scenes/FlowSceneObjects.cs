@@ -8,6 +8,7 @@ using PigPath.Game.Level.Audio;
 using PigPath.Game.Level.Scene;
 using PigPath.Game.Level.Text;
 using PigPath.Game.Placement;
+using PigPath.Game.Shell;
 using PigPath.Game.Setup.Camera;
 using PigPath.Game.Setup.Opening;
 using PigPath.Game.Setup.Tutorial;
@@ -141,6 +142,7 @@ internal static class FlowSceneObjects
         face.Color = Color.FromHex(0x6CC04A);
         button.AddComponent<Button>();
         button.AddComponent<HUD_08_TutorialButton1_Component>().BuildDrawerBlock = blocker;
+        ShortcutKey.Bind(button, Engine.Input.Key.Return);
         var buttonText = Rect(world, "ButtonText", button, Vector2.Zero, Vector2.One);
         var caption = buttonText.AddComponent<Text>();
         caption.FontSize = 20;
@@ -208,6 +210,7 @@ internal static class FlowSceneObjects
         zoom.CameraObject = cameraObject;
         zoom.CameraArc = arc;
         zoom.HUD = hudAnimator;
+        if (rail.GetComponent<PadFraming>() is null) rail.AddComponent<PadFraming>();
 
         var opening = rail.GetComponent<Anim_02_CameraStart_Component>() ?? rail.AddComponent<Anim_02_CameraStart_Component>();
         opening.Start_Delay = StartDelay;

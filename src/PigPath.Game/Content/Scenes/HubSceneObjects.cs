@@ -13,6 +13,8 @@ using PigPath.Game.Level.Flow;
 using PigPath.Game.Level.Text;
 using RenderCamera = PigPath.Engine.Rendering.Camera;
 
+using PigPath.Game.Shell;
+
 namespace PigPath.Game.Content.Scenes;
 
 /// <summary>
@@ -419,6 +421,7 @@ internal static class HubSceneObjects
 
         var close = ui.Symbol("ClosePlayButton", hud, new Vector2(0.885f, 0.8f), new Vector2(72f, 72f), Vector2.Zero, "X", ShellUi.Pink, ShellUi.PinkRim, 34);
         close.Go.Transform.LocalScale = Vector3.Zero;
+        ShortcutKey.Bind(close.Go, Engine.Input.Key.Escape, ShortcutKey.BackPriority);
         closePlay = close.Go;
 
         var animator = hud.AddComponent<Animator>();
@@ -509,6 +512,7 @@ internal static class HubSceneObjects
         panel.SetActive(false);
         var close = ui.Symbol("CloseLeaderBoard", root, new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(250f, 220f), "X", ShellUi.Pink, ShellUi.PinkRim, 30);
         close.Go.Transform.LocalScale = Vector3.Zero;
+        ShortcutKey.Bind(close.Go, Engine.Input.Key.Escape, ShortcutKey.BackPriority);
         return (panel, close.Go);
     }
 

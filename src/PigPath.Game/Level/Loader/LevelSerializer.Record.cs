@@ -23,6 +23,7 @@ public sealed partial class LevelSerializer
     /// </summary>
     public void DeSerializeLevel(LevelDataObject obj)
     {
+        ForgetAsRead();
         var problem = CheckRecord(obj, out var drawer, out var pads);
         if (problem is not null)
         {

@@ -29,6 +29,7 @@ public static class GameLaunch
     public static bool Apply(World world, string levelName, out string sceneName)
     {
         sceneName = "";
+        if (levelName.StartsWith(Completed.FreeplaySeed.LevelPrefix, StringComparison.Ordinal)) return ApplyFreeplay(world, levelName, out sceneName);
         var records = LevelRecordJson.LoadEmbedded(world);
         var record = records.FirstOrDefault(r => string.Equals(r.Name, levelName, StringComparison.Ordinal));
         if (record is null)
@@ -49,6 +50,36 @@ public static class GameLaunch
         }
         world.Prefs.SetInt(PrefKeys.CurrentGameMode, GameModes.Campaign);
         LevelManager.For(world).CurrentLevel = record;
+        return true;
+    }
+
+    /// <summary>The freeplay scene a shared seed opens in.</summary>
+    public const string FreeplayScene = "BASE_Gameplay";
+
+    /// <summary>"Freeplay:SEED": a new freeplay run whose first level is the one that seed makes.</summary>
+    private static bool ApplyFreeplay(World world, string request, out string sceneName)
+    {
+        sceneName = "";
+        if (!Completed.FreeplaySeed.TryParse(request, out int seed))
+        {
+            world.Log.Error($"'{request}' names no freeplay level: write Freeplay: and a whole number, e.g. Freeplay:4711");
+            return false;
+        }
+        if (!world.Scenes.Exists(FreeplayScene))
+        {
+            world.Log.Error($"Freeplay levels need the scene '{FreeplayScene}', which does not exist");
+            return false;
+        }
+        var (columns, rows) = Completed.FreeplaySeed.Size(seed);
+        var prefs = world.Prefs;
+        prefs.SetInt(PrefKeys.CurrentGameMode, GameModes.Freeplay);
+        prefs.SetInt(Completed.FreeplaySeed.Key, seed);
+        prefs.SetInt(PrefKeys.FreeplayX, columns);
+        prefs.SetInt(PrefKeys.FreeplayZ, rows);
+        prefs.SetInt(PrefKeys.SavedScore, 0);
+        prefs.SetInt(PrefKeys.ScoreLevelProgress, 0);
+        prefs.SetString(PrefKeys.LevelSerialization, GameModes.ScoringPrefix);
+        sceneName = FreeplayScene;
         return true;
     }
 

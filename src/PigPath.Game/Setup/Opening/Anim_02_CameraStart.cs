@@ -69,7 +69,7 @@ public sealed class Anim_02_CameraStart : Graph<Anim_02_CameraStart_Component>
         SendAudioUpdate();
         World.Prefs.SetString("Selection", "None");
         World.Prefs.SetInt("Pigs_Lost", 0);
-        if (LevelResetHandOver.Consume(World, LevelName())) ResetShortcut();
+        if (LevelResetHandOver.ForThisStart(World, LevelName())) ResetShortcut();
         else Opening();
     }
 

@@ -1,0 +1,145 @@
+using PigPath.Engine;
+using PigPath.Engine.Diagnostics;
+using PigPath.Engine.Testing;
+using PigPath.Game.Common;
+using PigPath.Game.Content.Scenes;
+using PigPath.Game.Content.Templates;
+using PigPath.Game.Level.Format;
+using PigPath.Game.Level.Loader;
+using PigPath.Game.Placement;
+
+namespace PigPath.Game.Tests.Level.Format;
+
+/// <summary>
+/// Thousands of seeded mutants of the shipped level texts and the sample: whatever the text, no
+/// exception escapes the loader; every level it builds writes a text; that text reads back; and
+/// from then on reading and writing give the same text again.
+/// </summary>
+public class LevelTextFuzzTests
+{
+    private const int Seed = 20261227;
+    private const int Mutants = 3000;
+
+    /// <summary>
+    /// A world holding the level's own part of the gameplay scene (root, loader, containers,
+    /// templates, level values, pads, camera rig, drawer set), loaded afresh for every text: the
+    /// round trip is the loader's, the rest of the gameplay scene only makes each load slower.
+    /// </summary>
+    private sealed class LoaderWorld
+    {
+        public const string Scene = "LevelTextFuzz";
+        private readonly TestWorld _tw = new();
+        private bool _heard;
+
+        public LoaderWorld()
+        {
+            LevelTemplates.Register(_tw.World);
+            SetupTemplates.Register(_tw.World);
+            _tw.World.Scenes.Register(Scene, 1, w =>
+            {
+                LevelSceneObjects.Build(w);
+                SetupSceneObjects.Build(w);
+                w.CreateObject(ObjectNames.DrawerSet).AddComponent<GP_23_BlockDrawerSet_Component>();
+                w.CreateObject(PlacedBlockLists.DrawerObjectName).AddComponent<HUD_02_BuildDrawer_Component>();
+                w.Events.On(w.CreateObject("Ear"), EventNames.LevelStart, () => _heard = true);
+            });
+        }
+
+        /// <summary>Loads the text as a stored freeplay level; whether it was built, and the log lines of the load.</summary>
+        public (bool built, List<LogEntry> lines) Open(string text)
+        {
+            var w = _tw.World;
+            w.Prefs.SetInt(PrefKeys.CurrentGameMode, GameModes.Freeplay);
+            w.Prefs.SetString(PrefKeys.LevelSerialization, text);
+            _tw.Log.Clear();
+            _heard = false;
+            w.Scenes.LoadImmediately(Scene);
+            _tw.Step();
+            return (_heard, _tw.Log.ToList());
+        }
+
+        public string? Write()
+        {
+            var loader = _tw.World.FindObjectOfType<LevelSerializer>()!;
+            loader.SerializedLevelString = "";
+            loader.SerializeLevel();
+            return loader.SerializedLevelString.Length > 0 ? loader.SerializedLevelString : null;
+        }
+    }
+
+    private static string[] ShippedTexts()
+    {
+        var shipped = LevelTextLibrary.Lines(LevelTextLibrary.LoadEmbedded());
+        // Base_Level1 as the game writes it from its campaign record.
+        string fromRecord = new LevelTextFixture().OpenCampaign("Base_Level1").Write();
+        return shipped.Append(fromRecord).Append(LevelTextSample.Text).ToArray();
+    }
+
+    private static IEnumerable<string> Escaped(List<LogEntry> lines) =>
+        lines.Where(l => l.Level == LogLevel.Error && l.Message.Contains("Exception", StringComparison.Ordinal)).Select(l => l.Message);
+
+    [Fact]
+    public void No_mutant_of_the_shipped_texts_breaks_the_loader_and_every_built_level_round_trips()
+    {
+        var bases = ShippedTexts();
+        Assert.Equal(3, bases.Length);
+        var mutator = new LevelTextMutator(Seed, bases);
+        var world = new LoaderWorld();
+        var faults = new List<string>();
+        int built = 0;
+
+        for (int n = 0; n < Mutants && faults.Count < 10; n++)
+        {
+            string t0 = mutator.Mutate(bases[n % bases.Length]);
+            var (ok, lines) = world.Open(t0);
+            foreach (var e in Escaped(lines)) faults.Add($"mutant {n}: an exception escaped: {e}\n  {t0}");
+            if (!ok)
+            {
+                // A refused text says so in one line and builds nothing.
+                var errors = lines.Where(l => l.Level == LogLevel.Error).ToList();
+                if (errors.Count != 1 || !errors[0].Message.StartsWith("Level text", StringComparison.Ordinal))
+                    faults.Add($"mutant {n}: refused with {errors.Count} error lines: {string.Join(" | ", errors.Select(e => e.Message))}\n  {t0}");
+                continue;
+            }
+            built++;
+
+            string? t1 = world.Write();
+            if (t1 is null)
+            {
+                faults.Add($"mutant {n}: the level it built cannot be written\n  {t0}");
+                continue;
+            }
+            var (ok1, lines1) = world.Open(t1);
+            foreach (var e in Escaped(lines1)) faults.Add($"mutant {n}: an exception escaped reading the written text: {e}\n  {t1}");
+            if (!ok1)
+            {
+                faults.Add($"mutant {n}: the written text does not read back: {string.Join(" | ", lines1.Where(l => l.Level == LogLevel.Error).Select(l => l.Message))}\n  t0 {t0}\n  t1 {t1}");
+                continue;
+            }
+            string? t2 = world.Write();
+            if (t2 != t1) faults.Add($"mutant {n}: write(read(t)) differs from t\n  t0 {t0}\n  t1 {t1}\n  t2 {t2}\n  {Difference(t1, t2)}");
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        // Most mutants must still be levels, or the round trip is barely tried.
+        Assert.True(built > Mutants / 3, $"only {built} of {Mutants} mutants were built");
+    }
+
+    /// <summary>Where two texts part, with a little of each around it.</summary>
+    private static string Difference(string a, string? b)
+    {
+        b ??= "";
+        int i = 0;
+        while (i < a.Length && i < b.Length && a[i] == b[i]) i++;
+        int from = Math.Max(0, i - 40);
+        return $"first difference at {i}: ...{a.Substring(from, Math.Min(a.Length, i + 40) - from)}... / ...{b.Substring(from, Math.Min(b.Length, i + 40) - from)}...";
+    }
+
+    [Fact]
+    public void The_mutants_are_the_same_at_every_run()
+    {
+        var a = new LevelTextMutator(Seed, LevelTextSample.Text);
+        var b = new LevelTextMutator(Seed, LevelTextSample.Text);
+        for (int i = 0; i < 50; i++) Assert.Equal(a.Mutate(LevelTextSample.Text), b.Mutate(LevelTextSample.Text));
+    }
+}
