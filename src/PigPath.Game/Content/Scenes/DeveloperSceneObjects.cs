@@ -51,11 +51,11 @@ internal static class DeveloperSceneObjects
         var canvas = ui.Make("DeveloperCanvas", root);
         canvas.AddComponent<Canvas>().SortOrder = 900;
         canvas.AddComponent<RectTransform>().Fill();
-        var meterBox = ui.Box("FPSMeter", canvas, new Vector2(1f, 1f), new Vector2(110f, 26f), new Vector2(-62f, -16f));
+        var meterBox = ui.Box("FPSMeter", canvas, new Vector2(0f, 0f), new Vector2(110f, 26f), new Vector2(62f, 16f));
         var meter = meterBox.AddComponent<Text>();
         meter.FontSize = 18;
         meter.Color = Color.White;
-        meter.Alignment = TextAnchor.MiddleRight;
+        meter.Alignment = TextAnchor.MiddleLeft;
         meter.RaycastTarget = false;
         meterBox.AddComponent<FPSMeter>();
     }
