@@ -75,6 +75,7 @@ internal sealed class GameHost : IDisposable
             PrefsStorage = new FilePrefsStorage(folder),
             SystemInfo = SystemInfo.FromEnvironment(folder),
             InputSource = new RaylibInput(),
+            SystemInfo = HostSystem.Read(_options.Dev),
             LogListener = _log.Write,
         });
         GameContent.Install(world);

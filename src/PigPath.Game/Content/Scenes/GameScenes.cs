@@ -27,5 +27,6 @@ internal static class GameScenes
         Menus.OptionsSceneObjects.Build(world);
         ResetSceneObjects.Build(world);
         FreeplaySceneObjects.Build(world);
+        DeveloperSceneObjects.Build(world);
     }
 }

@@ -110,6 +110,8 @@ internal static class HubSceneObjects
         var start = PenStart(world, hud, penPigs);
         PigCardContent.Build(ui, hud, cam, penPigs, start.PigIndexList.Length);
         AmbientMusic(world);
+        HubOptionsContent.Build(world);
+        DeveloperSceneObjects.Build(world);
     }
 
     // ------------------------------------------------------------ camera and poses
@@ -381,7 +383,8 @@ internal static class HubSceneObjects
         return pig;
     }
 
-    private static void AmbientMusic(World world) => MusicContent.CreateAmbientMusic(world, Anim_14_PigpenStart.AmbientMusicName);
+    // The hub's music follows the music volume, not the sound volume.
+    private static void AmbientMusic(World world) => MusicContent.CreateAmbientMusic(world, Anim_14_PigpenStart.AmbientMusicName, music: true);
 
     // ------------------------------------------------------------ interface
 
