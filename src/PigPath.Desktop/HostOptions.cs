@@ -27,7 +27,8 @@ internal sealed class HostOptions
         "usage: PigPath [options]\n" +
         "  --data-dir DIR          where progress and settings are kept\n" +
         "  --scene NAME            the scene to open first (default: the game's start, which opens the first campaign level; Demo is the engine demo)\n" +
-        "  --level NAME            open a campaign level, e.g. Base_Level1, in its gameplay scene\n" +
+        "  --level NAME            open a campaign level, e.g. Base_Level1, in its gameplay scene,\n" +
+        "                          or Freeplay:SEED for the generated level of that seed\n" +
         "  --size WxH              window size in pixels (default 1280x720)\n" +
         "  --fullscreen            open full screen\n" +
         "  --frames N              run N frames, then quit\n" +
