@@ -26,5 +26,6 @@ internal static class GameScenes
         HintSceneObjects.Build(world);
         Menus.OptionsSceneObjects.Build(world);
         FreeplaySceneObjects.Build(world);
+        BuilderSceneObjects.Build(world);
     }
 }

@@ -385,7 +385,8 @@ internal static class HubSceneObjects
         var load = first.Go.AddComponent<LoadButtonLogic>();
         load.Level = FirstLevel;
         first.Button.OnClick.Bind(load, nameof(LoadButtonLogic.SendLoadCall));
-        Panel(ui, hud, "BuildPanel", "Build", "Make a level of your own.", ShellUi.Orange, ShellUi.OrangeRim);
+        var build = Panel(ui, hud, "BuildPanel", "Build", "", ShellUi.Orange, ShellUi.OrangeRim);
+        BuilderPanelObjects.Build(ui.World, ui, build);
         var sandbox = Panel(ui, hud, "SandboxPanel", "Sandbox", "", ShellUi.Blue, ShellUi.BlueRim);
         var score = ui.Box("BestScore", sandbox, new Vector2(0.5f, 0.62f), new Vector2(360f, 40f));
         var scoreText = ui.Label(score, "Best Score: 0", -1, 28, ShellUi.Ink);

@@ -78,8 +78,9 @@ public sealed class GP_27_LevelValues : Graph<GP_27_LevelValues_Component>
         string numberText = name.Length > 10 ? name.Substring(10) : "";
         if (!int.TryParse(numberText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
         {
-            World.Log.Error($"LevelValues cannot read a level number from the level root name '{name}'");
-            return;
+            // A builder's level ("Custom_...") has no number; it is still played, as level 0.
+            World.Log.Warning($"LevelValues cannot read a level number from the level root name '{name}'; it counts as level 0");
+            number = 0;
         }
         vars.Level_Number = number;
 

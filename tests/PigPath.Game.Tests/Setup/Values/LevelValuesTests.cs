@@ -12,10 +12,10 @@ public class LevelValuesTests
     [InlineData("DLC2_Level13", "DLC2", 13, true)]
     [InlineData("Base_Level 7", "Base", 7, true)]
     [InlineData("Base_Level-3", "Base", -3, true)]
-    [InlineData("Base_Level", "Base", 0, false)]
-    [InlineData("Base_Level1x", "Base", 0, false)]
-    [InlineData("Base_Level99999999999", "Base", 0, false)]
-    [InlineData("Abc", "", 0, false)]
+    [InlineData("Base_Level", "Base", 0, true)]
+    [InlineData("Base_Level1x", "Base", 0, true)]
+    [InlineData("Base_Level99999999999", "Base", 0, true)]
+    [InlineData("Abc", "", 0, true)]
     public void The_level_number_and_campaign_key_come_from_the_root_name(string rootName, string key, int number, bool goesOn)
     {
         var f = new LevelValuesFixture { RootName = rootName }.Build();
@@ -29,8 +29,10 @@ public class LevelValuesTests
         Assert.Equal(number, f.Values.Level_Number);
         if (goesOn)
         {
+            // A name without a number (a builder's "Custom_" level) is still played, as level 0, with one line.
             Assert.Equal(8, f.Drawer!.PlacedBlocks.Length);
             Assert.Equal(120, f.Bounds!.Xmax);
+            if (number == 0) Assert.Contains(f.Tw.Lines(LogLevel.Warning), l => l.Contains(rootName, StringComparison.Ordinal));
         }
         else
         {
