@@ -50,7 +50,6 @@ public sealed class HUD_18_BuilderDrawer : Graph<HUD_18_BuilderDrawer_Component>
     /// <summary>A press on a drawer icon. Each drag has its own token, so the end of an earlier release's hold never ends it.</summary>
     public void BeginDrag(int index, GameObject icon)
     {
-        if (_blockPlaced) return;
         Vars.block_index = index;
         Vars.Current_Block = icon;
         Vars.Drag_Bool = true;
