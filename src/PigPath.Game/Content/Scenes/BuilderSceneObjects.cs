@@ -78,7 +78,7 @@ internal static class BuilderSceneObjects
         tabs.TABS = new List<Transform?> { ground.Transform, blocks.Transform };
         tabs.TABBUTTONS = new List<Animator?> { TabAnimator(tabGround.Go), TabAnimator(tabBlocks.Go) };
 
-        var test = ui.Button("TestPlayButton", canvasObject, new Vector2(0.88f, 0.92f), new Vector2(190f, 56f), Vector2.Zero, "Test play", TestPlayCode, ShellUi.Orange, ShellUi.OrangeRim, 22);
+        var test = ui.Button("TestPlayButton", canvasObject, new Vector2(0.5f, 0.92f), new Vector2(190f, 56f), Vector2.Zero, "Test play", TestPlayCode, ShellUi.Orange, ShellUi.OrangeRim, 22);
         test.Button.OnClick.Bind(play, nameof(BuilderPlay.TestPlay));
         var hub = ui.Button("HubButton", canvasObject, new Vector2(0.7f, 0.92f), new Vector2(160f, 56f), Vector2.Zero, "Pig Pen", HubCode, ShellUi.Pink, ShellUi.PinkRim, 22);
         var toHub = hub.Go.AddComponent<LoadButtonLogic>();
