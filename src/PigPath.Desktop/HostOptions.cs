@@ -34,7 +34,8 @@ internal sealed class HostOptions
         "usage: PigPath [options]\n" +
         "  --data-dir DIR          where progress and settings are kept\n" +
         "  --scene NAME            the scene to open first (default: the game's start, whose Play opens the hub; Demo is the engine demo)\n" +
-        "  --level NAME            open a campaign level, e.g. Base_Level1, in its gameplay scene\n" +
+        "  --level NAME            open a campaign level, e.g. Base_Level1, in its gameplay scene,\n" +
+        "                          or Freeplay:SEED for the generated level of that seed\n" +
         "  --level-file FILE       open a level record file (JSON) in the base gameplay scene\n" +
         "  --size WxH              window size in pixels (default 1280x720)\n" +
         "  --fullscreen            open full screen\n" +
