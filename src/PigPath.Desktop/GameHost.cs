@@ -73,9 +73,8 @@ internal sealed class GameHost : IDisposable
         var world = new World(new WorldOptions
         {
             PrefsStorage = new FilePrefsStorage(folder),
-            SystemInfo = SystemInfo.FromEnvironment(folder),
             InputSource = new RaylibInput(),
-            SystemInfo = HostSystem.Read(_options.Dev),
+            SystemInfo = HostSystem.Read(_options.Dev, folder),
             LogListener = _log.Write,
         });
         GameContent.Install(world);
