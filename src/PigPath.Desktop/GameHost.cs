@@ -27,6 +27,7 @@ internal sealed class GameHost : IDisposable
     private bool _screenshotFailed;
     private System.Runtime.InteropServices.PosixSignalRegistration? _sigterm, _sigint;
     private HostLog? _log;
+    private readonly HeapPacer _heap = new();
 
     public GameHost(HostOptions options) => _options = options;
 
@@ -34,11 +35,7 @@ internal sealed class GameHost : IDisposable
     {
         _world = CreateWorld();
         CatchSignals();
-        if (!OpenWindow())
-        {
-            Console.Error.WriteLine("PigPath cannot open its window: the display is there, but it refused an OpenGL window (see the lines above).");
-            return 2;
-        }
+        if (!OpenWindow()) return DisplayCheck.WindowRefused();
         _font = HostFonts.Load(out var fontProblem);
         if (fontProblem is not null) _world.Log.Warning($"Fonts: {fontProblem}");
         _audio = new RaylibAudio(_world.Log);
@@ -77,9 +74,11 @@ internal sealed class GameHost : IDisposable
         {
             PrefsStorage = new FilePrefsStorage(folder),
             InputSource = new RaylibInput(),
+            SystemInfo = HostSystem.Read(_options.Dev, folder),
             LogListener = _log.Write,
         });
         GameContent.Install(world);
+        GameContent.UseAds(world, PigPath.Game.Scoring.AdSettings.FromEnvironment(Environment.GetEnvironmentVariable));
         DemoScene.Register(world);
         BenchLevelScene.Register(world);
         world.Screen.Width = _options.Width;
@@ -149,8 +148,10 @@ internal sealed class GameHost : IDisposable
             Pace();
             KeepScreenCurrent();
             world.Step(Raylib.GetFrameTime());
+            ReportSceneChange();
             OpenPages();
             frame++;
+            _heap.AfterFrame();
             LogMemory();
             bool last = _options.Frames > 0 && frame >= _options.Frames;
             DrawFrame(last ? _options.Screenshot : null);
@@ -170,7 +171,18 @@ internal sealed class GameHost : IDisposable
         var gc = GC.GetGCMemoryInfo();
         using var self = Process.GetCurrentProcess();
         world.Log.Info($"Memory: resident {self.WorkingSet64 / 1024} KiB, managed {GC.GetTotalMemory(false) / 1024} KiB (committed {gc.TotalCommittedBytes / 1024} KiB, " +
-            $"allocated so far {GC.GetTotalAllocatedBytes() / 1024} KiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}), {_scene!.Holdings}, {world.Scenes.ActiveScene.Name}");
+            $"allocated so far {GC.GetTotalAllocatedBytes() / 1024} KiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, {_heap.Collections} of them paced), {_scene!.Holdings}, {world.Scenes.ActiveScene.Name}");
+    }
+
+    private string? _reportedScene;
+
+    /// <summary>One line each time another scene becomes the active one, so a run's log shows where the player went.</summary>
+    private void ReportSceneChange()
+    {
+        var name = _world!.Scenes.ActiveScene?.Name;
+        if (name is null || name == _reportedScene) return;
+        _reportedScene = name;
+        _world.Log.Info($"Scene '{name}' is open");
     }
 
     /// <summary>

@@ -26,13 +26,16 @@ internal sealed class HostOptions
     public string? FrameSequence { get; private set; }
     /// <summary>Seconds of game time between the pictures of a frame sequence.</summary>
     public float FrameInterval { get; private set; } = 1f;
+    /// <summary>Developer keys and overlays (--dev); off for players.</summary>
+    public bool Dev { get; private set; }
     public bool Verbose { get; private set; }
 
     public const string Usage =
         "usage: PigPath [options]\n" +
         "  --data-dir DIR          where progress and settings are kept\n" +
         "  --scene NAME            the scene to open first (default: the game's start, whose Play opens the hub; Demo is the engine demo)\n" +
-        "  --level NAME            open a campaign level, e.g. Base_Level1, in its gameplay scene\n" +
+        "  --level NAME            open a campaign level, e.g. Base_Level1, in its gameplay scene,\n" +
+        "                          or Freeplay:SEED for the generated level of that seed\n" +
         "  --level-file FILE       open a level record file (JSON) in the base gameplay scene\n" +
         "  --size WxH              window size in pixels (default 1280x720)\n" +
         "  --fullscreen            open full screen\n" +
@@ -42,6 +45,7 @@ internal sealed class HostOptions
         "  --frame-sequence DIR    save one picture a second of game time into DIR\n" +
         "  --frame-interval S      with --frame-sequence: seconds of game time between pictures (default 1)\n" +
         "  --bench-frames N        draw N frames unpaced and print the frame times\n" +
+        "  --dev                   developer keys (F5 F6 F7 pig camera, - = game speed, P win, T reset) and overlays\n" +
         "  --check-glyphs          check that the font draws every string the game ships\n" +
         "  --check-orientation     check that the picture is not mirrored\n" +
         "  --check-image FILE      check that a picture is not blank (16 colours or more)\n" +
@@ -92,6 +96,7 @@ internal sealed class HostOptions
                     o.FrameInterval = fi;
                     break;
                 case "--check-glyphs": o.CheckGlyphs = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--check-orientation": o.CheckOrientation = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "-h" or "--help": o.ShowHelp = true; break;

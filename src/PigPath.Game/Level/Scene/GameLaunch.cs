@@ -30,6 +30,12 @@ public static class GameLaunch
     {
         sceneName = "";
         if (levelName.StartsWith(Completed.FreeplaySeed.LevelPrefix, StringComparison.Ordinal)) return ApplyFreeplay(world, levelName, out sceneName);
+        // The hub, reached as a player reaches it: behind the mask, with the loading rig its stations need.
+        if (levelName == HubScene && world.Scenes.Exists(HubScene))
+        {
+            sceneName = HubScene;
+            return true;
+        }
         var records = LevelRecordJson.LoadEmbedded(world);
         var record = records.FirstOrDefault(r => string.Equals(r.Name, levelName, StringComparison.Ordinal));
         if (record is null)
@@ -81,6 +87,8 @@ public static class GameLaunch
     }
 
     public const string BaseScene = "BASE_Gameplay";
+
+    public const string HubScene = "PigPen";
 
     /// <summary>The freeplay scene a shared seed opens in.</summary>
     public const string FreeplayScene = "BASE_Gameplay";
