@@ -43,12 +43,20 @@ internal sealed class PigQueryIndex
 
         public int Count => Points.Count;
 
+        private int _moves = -1;
+
         public void Refresh(World world, string tag)
         {
             world.FindAllWithTag(tag, _fresh);
             var fresh = CollectionsMarshal.AsSpan(_fresh);
-            int kept = Math.Min(fresh.Length, Points.Count);
             var points = CollectionsMarshal.AsSpan(Points);
+            // Nothing to read again while the same points are tagged and none of them has moved.
+            if (world.WatchedMoves == _moves && fresh.SequenceEqual(points))
+            {
+                _fresh.Clear();
+                return;
+            }
+            int kept = Math.Min(fresh.Length, points.Length);
             var transforms = CollectionsMarshal.AsSpan(_transforms);
             var versions = CollectionsMarshal.AsSpan(_versions);
             for (int i = 0; i < kept; i++)
@@ -67,11 +75,14 @@ internal sealed class PigQueryIndex
                 _transforms.RemoveRange(fresh.Length, extra);
             }
             _fresh.Clear();
+            // Read last: the reads above bring the transforms up to date, so any later move counts.
+            _moves = world.WatchedMoves;
         }
 
         private void Read(int i, GameObject point)
         {
             var t = point.Transform;
+            t.WatchMoves = true;
             // Reading the position brings the transform and its parents up to date, so any later
             // move of the point or of a parent raises its version again.
             var position = t.Position;
