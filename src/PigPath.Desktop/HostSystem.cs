@@ -6,11 +6,12 @@ namespace PigPath.Desktop;
 /// <summary>What the game may know of the machine: language, memory, processor speed, and whether it runs as a developer build.</summary>
 internal static class HostSystem
 {
-    public static SystemInfo Read(bool developer)
+    public static SystemInfo Read(bool developer, string? dataFolder)
     {
-        var found = SystemInfo.FromEnvironment();
+        var found = SystemInfo.FromEnvironment(dataFolder);
         return new SystemInfo
         {
+            DataFolder = found.DataFolder,
             Language = found.Language,
             SystemMemoryMB = found.SystemMemoryMB,
             ProcessorFrequencyMHz = ProcessorMHz() ?? found.ProcessorFrequencyMHz,

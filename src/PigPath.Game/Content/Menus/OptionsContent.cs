@@ -27,7 +27,7 @@ internal static class OptionsContent
     public const string CloseButtonName = "CloseButton";
     public const int OptionsCode = 22, BackCode = 23, MusicCode = 27, SoundCode = 28, LanguageCode = 29, HintsCode = 30;
     public const int GraphicsCode = 34, LowCode = 35, MediumCode = 36, HighCode = 37, InvertCode = 38, LanguageNameCode = 40;
-    public static readonly Vector2 CardSize = new(560f, 450f);
+    public static readonly Vector2 CardSize = new(620f, 450f);
     private const float RowHeight = 54f;
 
     public sealed class Widgets
@@ -41,6 +41,7 @@ internal static class OptionsContent
     public static Widgets Card(ShellUi ui, GameObject parent)
     {
         var card = ui.Box(CardName, parent, new Vector2(0.5f, 0.47f), CardSize);
+        card.AddComponent<FitToCanvas>();
         ui.Tile(card, "OptionsCard", ShellUi.Cream, ShellUi.CreamRim, 40f, raycast: true);
         var banner = ui.Rect("Banner", card, new Vector2(0.2f, 1f), new Vector2(0.8f, 1f), new Vector2(0f, -34f), new Vector2(0f, 30f));
         ui.Tile(banner, "OptionsBanner", ShellUi.Pink, ShellUi.PinkRim, 28f);

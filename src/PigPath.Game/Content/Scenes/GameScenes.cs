@@ -28,5 +28,6 @@ internal static class GameScenes
         ResetSceneObjects.Build(world);
         FreeplaySceneObjects.Build(world);
         DeveloperSceneObjects.Build(world);
+        BuilderSceneObjects.Build(world);
     }
 }
