@@ -671,6 +671,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             widest = MathF.Max(widest, font.LineWidth(s[range], size));
         }
         lines = s.Count('\n') + 1;
+        // A text wider than its room (a long word on a sign) shrinks to fit it.
+        if (text.MaxWidth > 0f && widest * unitsPerPixel > text.MaxWidth) unitsPerPixel = text.MaxWidth / widest;
         float height = lineHeight * (lines - 1) + size;
         int anchor = (int)text.Anchor;
         float ax = (anchor % 3) * 0.5f, ay = (anchor / 3) * 0.5f;
