@@ -59,7 +59,8 @@ public class WinScreenTests
         Assert.Equal(0, w.World.Prefs.GetInt(card, 0));
         Assert.Equal(SceneLoader.Next, w.Continue);
         Assert.Equal(1f, w.Chest.Transform.LocalScale.X, 2);
-        Assert.Equal(RewardCards.Cards[n].Title, w.Logic.Cardtitle!.Content);
+        Assert.Equal(PigPath.Game.Content.Scenes.PigCardContent.PigNames()[n], w.Logic.Cardtitle!.Content);
+        Assert.Contains(n, RewardCards.PenPigs);
         Assert.Same(w.World.Find("UNLOCK")!.GetComponent<PigUnlockCheck>()!.RetrieveSprite(card), w.Logic.CardSprite!.Sprite);
 
         w.OpenChest();
@@ -86,7 +87,7 @@ public class WinScreenTests
     [Fact]
     public void A_first_win_with_every_card_owned_flags_the_level_and_continues_to_the_next_level_without_a_chest()
     {
-        var w = new Won(world => { for (int n = 1; n < RewardCards.Cards.Count; n++) world.Prefs.SetInt("Unlock" + n, 1); });
+        var w = new Won(world => { for (int n = 1; n < RewardCards.Count; n++) world.Prefs.SetInt("Unlock" + n, 1); });
         Assert.Equal(1, w.World.Prefs.GetInt("Base_Level1Complete", 0));
         Assert.False(w.Animator.GetBool(WinGuiLogic.RewardFoundBool));
         Assert.Equal(SceneLoader.Next, w.Continue);
@@ -141,5 +142,25 @@ public class WinScreenTests
         Assert.Single(w.F.Tw.Lines(LogLevel.Warning), l => l.Contains("'Base_Level1Complete'"));
         Assert.Single(w.F.Tw.Lines(LogLevel.Warning), l => l.Contains("'Base_Level1_Time'"));
         Assert.StartsWith("00:0", w.Logic.TimeText!.Content);
+    }
+
+    [Fact]
+    public void The_reward_cards_are_the_pens_pigs_without_the_campaign_ends_own_and_card_87_is_left_alone()
+    {
+        var tw = new TestWorld();
+        GameContent.Install(tw.World);
+        tw.World.Prefs.SetInt("Unlock87", 0);
+        tw.World.Scenes.LoadImmediately(GameScenes.BaseGameplay);
+        tw.Step();
+        var world = tw.World;
+        var picker = world.Find("UNLOCK")!.GetComponent<PigUnlockCheck>()!;
+        var drawable = new SortedSet<int>();
+        for (int i = 0; i < 3000; i++)
+            if (PigUnlockCheck.TryCardNumber(picker.GetNewUnlock(), out int n)) drawable.Add(n);
+        var expected = new SortedSet<int>(RewardCards.PenPigs);
+        expected.Remove(32);
+        Assert.Equal(expected, drawable);
+        Assert.All(drawable, n => Assert.NotNull(picker.RetrieveSprite("Unlock" + n)));
+        Assert.Equal(0, world.Prefs.GetInt("Unlock87", -1));
     }
 }
