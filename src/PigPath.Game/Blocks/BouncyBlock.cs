@@ -54,7 +54,7 @@ public sealed class BouncyBlock : Behaviour
     {
         if (!_ready || !ChainHandOver.IsPig(other.GameObject)) return;
         var pig = ChainHandOver.FlightOf(other);
-        if (pig is null) return;
+        if (pig is null || ChainHandOver.Leaving(pig, ChainArc)) return;
         var arrived = pig.CurrentArc;
         var s = pig.Start;
         var m = pig.Middle;

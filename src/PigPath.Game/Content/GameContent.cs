@@ -16,6 +16,7 @@ public static class GameContent
         PigTemplates.Register(world);
         PigSkinContent.Register(world);
         FlowTemplates.Register(world);
+        FreeplayTemplates.Register(world);
         GameScenes.Register(world);
         Level.Format.LevelTextLibrary.Register(world);
     }

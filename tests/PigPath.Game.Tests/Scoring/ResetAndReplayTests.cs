@@ -80,7 +80,7 @@ public class ResetAndReplayTests
             Assert.False(g.World.Prefs.HasKey(LevelResetHandOver.Key));
             Assert.False(g.Mask.GetBool("Mask"));
             Assert.True(g.Hud.GetBool("HUD"));
-            place += new Vector3(2.5f, 0f, 4f);
+            place += new Vector3(-1.5f, 0f, 1f); // stays inside the camera's clamp
         }
 
         // The next level opened through the loader comes with its opening and lowers the mask; the carried sound has gone.
@@ -100,11 +100,11 @@ public class ResetAndReplayTests
         try
         {
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
-            g.Rail.Transform.Position = new Vector3(50f, 0f, 40.5f);
+            g.Rail.Transform.Position = new Vector3(37.5f, 2.5f, 22.5f);
             g.Reset.Confirm();
-            Assert.Equal("50|0|40.5", g.World.Prefs.GetString(HUD_10_ResetButton.PositionKey, ""));
+            Assert.Equal("37.5|2.5|22.5", g.World.Prefs.GetString(HUD_10_ResetButton.PositionKey, ""));
             g.Tw.Step(3);
-            Assert.True(Vector3.Distance(new Vector3(50f, 0f, 40.5f), g.Rail.Transform.Position) < 0.01f, $"the camera stands at {g.Rail.Transform.Position}");
+            Assert.True(Vector3.Distance(new Vector3(37.5f, 2.5f, 22.5f), g.Rail.Transform.Position) < 0.01f, $"the camera stands at {g.Rail.Transform.Position}");
         }
         finally
         {

@@ -27,7 +27,7 @@ internal static class OptionsContent
     public const string CloseButtonName = "CloseButton";
     public const int OptionsCode = 22, BackCode = 23, MusicCode = 27, SoundCode = 28, LanguageCode = 29, HintsCode = 30;
     public const int GraphicsCode = 34, LowCode = 35, MediumCode = 36, HighCode = 37, InvertCode = 38, LanguageNameCode = 40;
-    public static readonly Vector2 CardSize = new(560f, 450f);
+    public static readonly Vector2 CardSize = new(620f, 450f);
     private const float RowHeight = 54f;
 
     public sealed class Widgets
@@ -41,6 +41,7 @@ internal static class OptionsContent
     public static Widgets Card(ShellUi ui, GameObject parent)
     {
         var card = ui.Box(CardName, parent, new Vector2(0.5f, 0.47f), CardSize);
+        card.AddComponent<FitToCanvas>();
         ui.Tile(card, "OptionsCard", ShellUi.Cream, ShellUi.CreamRim, 40f, raycast: true);
         var banner = ui.Rect("Banner", card, new Vector2(0.2f, 1f), new Vector2(0.8f, 1f), new Vector2(0f, -34f), new Vector2(0f, 30f));
         ui.Tile(banner, "OptionsBanner", ShellUi.Pink, ShellUi.PinkRim, 28f);
@@ -144,9 +145,12 @@ internal static class OptionsContent
     }
 
     /// <summary>The in-level panel: a dimmed backdrop and the card, rolling down on arrival and up on "CloseSettings".</summary>
-    public static GameObject Panel(World world)
+    public static GameObject Panel(World world) => Panel(world, PanelResource, null);
+
+    /// <summary>The panel with more buttons beside its Back button (the hub's way to the menu and out).</summary>
+    public static GameObject Panel(World world, string resource, Action<ShellUi, GameObject, GameObject>? extraButtons)
     {
-        var existing = world.Resources.Load<GameObject>(PanelResource);
+        var existing = world.Resources.Load<GameObject>(resource);
         if (existing is not null) return existing;
         var ui = new ShellUi(world, template: true);
         var panel = ui.Make(PanelName, null);
@@ -161,10 +165,12 @@ internal static class OptionsContent
         var send = close.Go.AddComponent<SendEvent>();
         send.EventName = Anim_13_OptionsRollout.CloseSettings;
         close.Button.OnClick.Bind(send, nameof(SendEvent.Event));
-        LevelButtons(ui, w.Card);
+        // A level offers its ways out beside Back; another caller brings its own.
+        if (extraButtons is null) LevelButtons(ui, w.Card);
+        else extraButtons(ui, w.Card, close.Go);
         ShortcutKey.Bind(close.Go, Engine.Input.Key.Escape, ShortcutKey.BackPriority);
         panel.AddComponent<Animator>().Controller = ShellAnimations.OptionsRoll(CardName, nameof(SendEvent.Event));
-        world.Resources.Register(PanelResource, panel);
+        world.Resources.Register(resource, panel);
         return panel;
     }
 }

@@ -137,7 +137,8 @@ internal static class FlowSceneObjects
         // The text keeps the panel's upper part; the button sits under it.
         text.GetComponent<RectTransform>()?.SetAnchorsAndOffsets(new Vector2(0f, 0.34f), Vector2.One, new Vector2(16f, 0f), new Vector2(-16f, -8f));
 
-        var button = Rect(world, "TutorialButton", panel, new Vector2(0.38f, 0.07f), new Vector2(0.62f, 0.32f));
+        // Wide enough for "Continue" in every language even on a narrow panel.
+        var button = Rect(world, "TutorialButton", panel, new Vector2(0.3f, 0.07f), new Vector2(0.7f, 0.32f));
         var face = button.AddComponent<Image>();
         face.Color = Color.FromHex(0x6CC04A);
         button.AddComponent<Button>();
@@ -146,6 +147,9 @@ internal static class FlowSceneObjects
         var buttonText = Rect(world, "ButtonText", button, Vector2.Zero, Vector2.One);
         var caption = buttonText.AddComponent<Text>();
         caption.FontSize = 20;
+        caption.BestFit = true;
+        caption.MaxFontSize = 20;
+        caption.MinFontSize = 17;
         caption.Alignment = TextAnchor.MiddleCenter;
         caption.Color = Color.White;
         caption.RaycastTarget = false;

@@ -26,5 +26,8 @@ internal static class GameScenes
         HintSceneObjects.Build(world);
         Menus.OptionsSceneObjects.Build(world);
         ResetSceneObjects.Build(world);
+        FreeplaySceneObjects.Build(world);
+        DeveloperSceneObjects.Build(world);
+        BuilderSceneObjects.Build(world);
     }
 }

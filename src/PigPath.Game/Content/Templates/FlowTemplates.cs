@@ -23,6 +23,9 @@ namespace PigPath.Game.Content.Templates;
 /// </summary>
 internal static class FlowTemplates
 {
+    /// <summary>The loading mask's pig picture, in pixels a side.</summary>
+    public const int MaskPigPixels = 384;
+
     public const string Folder = "Flow/";
     public const string LoadingCamera = "LoadingCamera";
     public const int MaskSortOrder = 1000;
@@ -60,7 +63,9 @@ internal static class FlowTemplates
         var pig = world.CreateTemplate("Pig", cover.Transform);
         pig.AddComponent<RectTransform>().SetAnchorsAndOffsets(new Vector2(0.4f, 0.36f), new Vector2(0.6f, 0.68f), Vector2.Zero, Vector2.Zero);
         var face = pig.AddComponent<Image>();
-        face.Sprite = FlowArt.PigFace();
+        // Drawn about as large as the mask shows it on a full-HD screen (a third of its height,
+        // pulsing a little larger), so the pig stays crisp instead of an enlarged small picture.
+        face.Sprite = FlowArt.PigFace(MaskPigPixels);
         face.PreserveAspect = true;
         face.RaycastTarget = false;
         var loading = world.CreateTemplate("LoadingText", cover.Transform);

@@ -27,5 +27,9 @@ internal sealed class LoadPlan
     public string Text = "";
     /// <summary>A new freeplay level came from a "Scoring" request (it also resets the progress key).</summary>
     public bool FromScoring;
+    /// <summary>A new freeplay level asked for by its seed ("Freeplay:SEED"); null draws one.</summary>
+    public int? Seed;
+    /// <summary>The hub after a freeplay run's last level: the run is closed.</summary>
+    public bool EndsRun;
     public List<string> Candidates = new();
 }

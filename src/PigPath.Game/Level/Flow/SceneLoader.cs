@@ -5,6 +5,7 @@ using PigPath.Engine.Routines;
 using PigPath.Game.Common;
 using PigPath.Game.Level.Audio;
 using PigPath.Game.Level.Format;
+using Completed;
 using Quillmarsh;
 
 namespace PigPath.Game.Level.Flow;
@@ -171,7 +172,7 @@ public sealed class SceneLoader : Behaviour
             if (mode == GameModes.Campaign && LevelList(prefs.GetString(PrefKeys.CampaignSelection, "")) is not { Count: > 0 })
                 return Fail($"the campaign '{prefs.GetString(PrefKeys.CampaignSelection, "")}' has no level list", out why);
             string r = GetNextScene();
-            if (r == NextFreeplay) return NewFreeplay(level, fromScoring: false, out why);
+            if (r == NextFreeplay) return NextOfRun(level, out why);
             if (r == Hub)
             {
                 // Only a finished campaign goes to its credits; a builder level goes back to the hub.
@@ -181,10 +182,17 @@ public sealed class SceneLoader : Behaviour
             }
             return Campaign(level, r, out why);
         }
+        if (level == NextFreeplay) return NextOfRun(level, out why);
         if (level == Hub) return Scene(new LoadPlan { What = LoadPlan.Kind.Hub, Request = level, Scene = Hub }, out why);
         if (level == BuilderReloadRequest)
             return Scene(new LoadPlan { What = LoadPlan.Kind.BuilderReload, Request = level, Scene = World.Scenes.ActiveScene.Name }, out why);
 
+        if (FreeplaySeed.TryParse(level, out int seed))
+        {
+            var shared = NewFreeplay(level, fromScoring: true, out why);
+            if (shared is not null) shared.Seed = seed;
+            return shared;
+        }
         if (level.Length < 7) return Fail("a request other than a keyword has at least seven characters", out why);
         string prefix = level.Substring(0, 7);
         if (prefix == BuilderWord)
@@ -221,6 +229,21 @@ public sealed class SceneLoader : Behaviour
         return Scene(new LoadPlan { What = LoadPlan.Kind.Campaign, Request = request, Record = record, Scene = GameplaySceneOf(record.Name) }, out why);
     }
 
+    /// <summary>Levels of one freeplay run; the panel shows the progress against it.</summary>
+    public const int RunLength = 6;
+
+    /// <summary>After a freeplay win: the run's next level, or, after its last, the hub with the run's score kept as the best one if it beats it.</summary>
+    private LoadPlan? NextOfRun(string request, out string? why)
+    {
+        if (World.Prefs.GetInt(PrefKeys.ScoreLevelProgress, 0) >= RunLength)
+        {
+            var plan = Scene(new LoadPlan { What = LoadPlan.Kind.Hub, Request = request, Scene = Hub }, out why);
+            if (plan is not null) plan.EndsRun = true;
+            return plan;
+        }
+        return NewFreeplay(request, fromScoring: false, out why);
+    }
+
     private LoadPlan? NewFreeplay(string request, bool fromScoring, out string? why)
     {
         why = null;
@@ -233,6 +256,9 @@ public sealed class SceneLoader : Behaviour
             if (World.Scenes.Exists(type + GameplaySuffix)) plan.Candidates.Add(type);
             else World.Log.Warning($"SceneLoader: the freeplay scene '{type + GameplaySuffix}' does not exist; it is not drawn");
         }
+        // With one gameplay scene only, the next level is made in that scene again.
+        if (plan.Candidates.Count == 0 && LevelTypes.Contains(activePrefix) && World.Scenes.Exists(activePrefix + GameplaySuffix))
+            plan.Candidates.Add(activePrefix);
         if (plan.Candidates.Count == 0) return Fail("there is no freeplay scene to draw", out why);
         return plan;
     }
@@ -258,6 +284,12 @@ public sealed class SceneLoader : Behaviour
         switch (plan.What)
         {
             case LoadPlan.Kind.Hub:
+                if (plan.EndsRun)
+                {
+                    KeepBestScore();
+                    prefs.SetInt(PrefKeys.ScoreLevelProgress, 0);
+                    prefs.SetInt(PrefKeys.SavedScore, 0);
+                }
                 break;
             case LoadPlan.Kind.Credits:
                 // A finished campaign's "NEXT" plays its credits in campaign mode; the credits button stores nothing.
@@ -275,14 +307,30 @@ public sealed class SceneLoader : Behaviour
                 prefs.SetString(PrefKeys.LevelSerialization, plan.Text);
                 break;
             case LoadPlan.Kind.FreeplayNew:
+            {
                 prefs.SetInt(PrefKeys.CurrentGameMode, GameModes.Freeplay);
-                prefs.SetInt(PrefKeys.FreeplayX, World.Random.Range(5, 10));
-                prefs.SetInt(PrefKeys.FreeplayZ, World.Random.Range(5, 10));
-                prefs.SetInt(PrefKeys.SavedScore, 0);
-                if (plan.FromScoring) prefs.SetInt(PrefKeys.ScoreLevelProgress, 0);
+                // The seed names the board's size and every draw of the generator, so a level can be shared by it.
+                int seed = plan.Seed ?? FreeplaySeed.Draw(World);
+                var (columns, rows) = FreeplaySeed.Size(seed);
+                prefs.SetInt(FreeplaySeed.Key, seed);
+                prefs.SetInt(PrefKeys.FreeplayX, columns);
+                prefs.SetInt(PrefKeys.FreeplayZ, rows);
+                if (plan.FromScoring)
+                {
+                    // A new run starts from nothing.
+                    prefs.SetInt(PrefKeys.SavedScore, 0);
+                    prefs.SetInt(PrefKeys.ScoreLevelProgress, 0);
+                }
+                else
+                {
+                    // The next level of a run: the score so far and the level count go on with it.
+                    KeepBestScore();
+                    prefs.SetInt(PrefKeys.ScoreLevelProgress, prefs.GetInt(PrefKeys.ScoreLevelProgress, 0) + 1);
+                }
                 prefs.SetString(PrefKeys.LevelSerialization, ScoringWord);
                 plan.Scene = plan.Candidates[World.Random.Range(0, plan.Candidates.Count)] + GameplaySuffix;
                 break;
+            }
             case LoadPlan.Kind.Campaign:
                 prefs.SetInt(PrefKeys.CurrentGameMode, GameModes.Campaign);
                 LevelManager.For(World).CurrentLevel = plan.Record;
@@ -290,6 +338,16 @@ public sealed class SceneLoader : Behaviour
         }
         if (!World.Scenes.Load(plan.Scene)) _waiting = false;
     }
+
+    /// <summary>The run's score so far becomes the best score when it beats it.</summary>
+    private void KeepBestScore()
+    {
+        var prefs = World.Prefs;
+        int score = prefs.GetInt(PrefKeys.SavedScore, 0);
+        if (score > prefs.GetInt(FinalScoreKey, 0)) prefs.SetInt(FinalScoreKey, score);
+    }
+
+    public const string FinalScoreKey = "FinalScore";
 
     // ------------------------------------------------------------ levels and progress
 

@@ -37,7 +37,23 @@ public sealed class SolutionAutoplay : Behaviour
     /// <summary>Starts playing the solution of <paramref name="level"/> in the scene that is open now.</summary>
     public static SolutionAutoplay? Attach(World world, string level)
     {
-        var solution = LevelSolution.Load(world, level);
+        if (Completed.FreeplaySeed.TryParse(level, out _))
+        {
+            // A generated level's solution is known only once the generator has made it.
+            var waiting = world.CreateObject(ObjectName);
+            world.DontDestroyOnLoad(waiting);
+            world.Log.Info($"Playing the solution of {level} once it is made");
+            return waiting.AddComponent<SolutionAutoplay>();
+        }
+        return Attach(world, level, LevelSolution.Load(world, level));
+    }
+
+    /// <summary>Plays a solution read from a file.</summary>
+    public static SolutionAutoplay? AttachFile(World world, string path) =>
+        Attach(world, Path.GetFileNameWithoutExtension(path), LevelSolution.LoadFile(world, path));
+
+    private static SolutionAutoplay? Attach(World world, string level, LevelSolution? solution)
+    {
         if (solution is null) return null;
         var go = world.CreateObject(ObjectName);
         // The level may still be on its way behind the loading mask.
@@ -62,8 +78,22 @@ public sealed class SolutionAutoplay : Behaviour
         if (ReferenceEquals(World.Input.Source, _script)) World.Input.Source = _player;
     }
 
+    /// <summary>The generated level's shortest solution as drawer slots (button i offers block type i + 1) and cells.</summary>
+    public static LevelSolution? FromGenerator(World world)
+    {
+        var generator = world.FindObjectOfType<Completed.LevelGenerator>();
+        if (generator?.Solution is not { } placements || !generator.LevelGenerated) return null;
+        return new LevelSolution("Freeplay:" + generator.Seed,
+            placements.Select(p => new LevelSolution.Placement(p.Type - 1, new[] { p.CellKey.X, p.CellKey.Y })).ToArray(), Array.Empty<float[]>());
+    }
+
     private IEnumerator Play()
     {
+        while (Solution is null)
+        {
+            Solution = FromGenerator(World);
+            if (Solution is null) yield return null;
+        }
         float waited = 0f;
         while (!_opened && waited < OpeningTimeout)
         {
@@ -95,6 +125,11 @@ public sealed class SolutionAutoplay : Behaviour
             {
                 World.Log.Warning($"Solution: no drawer button {placement.Slot + 1} or no free cell at {placement.CellKey}; that block is skipped");
                 continue;
+            }
+            if (!TryCellPixel(cell, out _))
+            {
+                LookAt(cell);
+                yield return Wait.Seconds(Pause);
             }
             var from = ButtonPixel(button);
             int frame = World.Time.FrameCount;
@@ -144,11 +179,47 @@ public sealed class SolutionAutoplay : Behaviour
         return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
     }
 
-    private Vector2 CellPixel(GameObject cell)
+    /// <summary>Where on its top, seen from the far side inwards, the cell is offered to the pointer.</summary>
+    private static readonly Vector2[] AimOffsets =
     {
+        Vector2.Zero, new(-5f, 0f), new(5f, 0f), new(0f, -5f), new(0f, 5f), new(-5f, -5f), new(-5f, 5f), new(5f, -5f), new(5f, 5f),
+    };
+
+    /// <summary>
+    /// A pixel over the cell that a pointer ray really meets first: a higher cell in front can
+    /// hide part of a lower one, as it would from a player. The middle of the screen when none does.
+    /// </summary>
+    private Vector2 CellPixel(GameObject cell) => TryCellPixel(cell, out var pixel) ? pixel : pixel;
+
+    private bool TryCellPixel(GameObject cell, out Vector2 pixel)
+    {
+        pixel = Vector2.Zero;
         var camera = World.Rendering.MainCamera;
-        if (camera is null) return Vector2.Zero;
-        var p = camera.WorldToScreenPoint(cell.Transform.Position);
-        return new Vector2(p.X, p.Y);
+        if (camera is null) return false;
+        var top = cell.Transform.Position;
+        bool any = false;
+        foreach (var offset in AimOffsets)
+        {
+            var p = camera.WorldToScreenPoint(top + new Vector3(offset.X, 0f, offset.Y));
+            var at = new Vector2(p.X, p.Y);
+            if (!any) pixel = at;
+            any = true;
+            // Clear of the drawer band at the bottom, where a drop never lands.
+            if (at.X < 0f || at.Y < 0.12f * World.Screen.Height || at.X > World.Screen.Width || at.Y > World.Screen.Height) continue;
+            if (DrawerWidgets.CastPointerRay(World, camera, at, HUD_02_BuildDrawer.RayLength, HUD_02_BuildDrawer.CellLayerMask) != cell) continue;
+            pixel = at;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Brings the play camera over a cell that the pointer could not reach where the camera stood.</summary>
+    private void LookAt(GameObject cell)
+    {
+        var rail = World.Find(Scene.SetupNames.CameraRail);
+        if (rail is null) return;
+        var p = cell.Transform.Position;
+        var r = rail.Transform.Position;
+        rail.Transform.Position = new Vector3(p.X, r.Y, p.Z);
     }
 }

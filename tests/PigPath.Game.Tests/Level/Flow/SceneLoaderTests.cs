@@ -95,7 +95,7 @@ public class SceneLoaderTests
     [Theory]
     [InlineData("Scoring", true)]
     [InlineData("NEXT", false)]
-    public void A_new_freeplay_level_resets_the_score_and_draws_its_size_and_another_scene(string request, bool resetsProgress)
+    public void A_new_freeplay_run_resets_the_score_while_the_next_level_of_a_run_keeps_it_and_both_draw_a_seed_its_size_and_another_scene(string request, bool resetsProgress)
     {
         for (int seed = 1; seed <= 12; seed++)
         {
@@ -110,9 +110,13 @@ public class SceneLoaderTests
             Assert.Equal(GameModes.Freeplay, f.World.Prefs.GetInt(PrefKeys.CurrentGameMode, -1));
             Assert.InRange(f.World.Prefs.GetInt(PrefKeys.FreeplayX, -1), 5, 9);
             Assert.InRange(f.World.Prefs.GetInt(PrefKeys.FreeplayZ, -1), 5, 9);
-            Assert.Equal(0, f.World.Prefs.GetInt(PrefKeys.SavedScore, -1));
-            Assert.Equal(resetsProgress ? 0 : 3, f.World.Prefs.GetInt(PrefKeys.ScoreLevelProgress, -1));
+            Assert.Equal(resetsProgress ? 0 : 40, f.World.Prefs.GetInt(PrefKeys.SavedScore, -1));
+            Assert.Equal(resetsProgress ? 0 : 4, f.World.Prefs.GetInt(PrefKeys.ScoreLevelProgress, -1));
+            Assert.Equal(resetsProgress ? 0 : 40, f.World.Prefs.GetInt(SceneLoader.FinalScoreKey, 0));
             Assert.Equal("Scoring", f.World.Prefs.GetString(PrefKeys.LevelSerialization, ""));
+            int drawn = f.World.Prefs.GetInt(Completed.FreeplaySeed.Key, -1);
+            Assert.InRange(drawn, 1, Completed.FreeplaySeed.MaxSeed);
+            Assert.Equal(Completed.FreeplaySeed.Size(drawn), (f.World.Prefs.GetInt(PrefKeys.FreeplayX, -1), f.World.Prefs.GetInt(PrefKeys.FreeplayZ, -1)));
         }
     }
 
@@ -209,12 +213,56 @@ public class SceneLoaderTests
     public void With_no_freeplay_scene_to_draw_the_request_goes_to_the_hub()
     {
         var f = new LoaderFixture();
-        f.Loader.LevelTypes = new List<string> { "BASE", "DLC7" };
+        f.Loader.LevelTypes = new List<string> { "DLC7" };
         f.Loader.LoadSpecificScene("Scoring");
         Assert.Contains(f.Tw.Lines(LogLevel.Warning), l => l.Contains("no freeplay scene to draw"));
         f.StepUntilLoaded();
         Assert.True(f.Loaded("PigPen"));
         Assert.False(f.World.Prefs.HasKey(PrefKeys.FreeplayX));
+    }
+
+    [Fact]
+    public void With_the_active_scene_the_only_freeplay_scene_the_next_level_is_made_in_it_again()
+    {
+        var f = new LoaderFixture();
+        f.Loader.LevelTypes = new List<string> { "BASE", "DLC7" };
+        f.World.Prefs.SetInt(PrefKeys.CurrentGameMode, GameModes.Freeplay);
+        f.Loader.LoadSpecificScene("NEXT");
+        f.StepUntilLoaded();
+        Assert.Equal("BASE_Gameplay", f.Active);
+        Assert.Equal(GameModes.Freeplay, f.World.Prefs.GetInt(PrefKeys.CurrentGameMode, -1));
+        Assert.Equal("Scoring", f.World.Prefs.GetString(PrefKeys.LevelSerialization, ""));
+    }
+
+    [Fact]
+    public void A_shared_seed_opens_its_own_level_and_size_and_starts_a_new_run()
+    {
+        var f = new LoaderFixture();
+        f.World.Prefs.SetInt(PrefKeys.SavedScore, 90);
+        f.World.Prefs.SetInt(PrefKeys.ScoreLevelProgress, 2);
+        f.Loader.LoadSpecificScene("Freeplay:4711");
+        f.StepUntilLoaded();
+        Assert.True(f.Loaded("DLC2_Gameplay"), f.Active);
+        Assert.Equal(4711, f.World.Prefs.GetInt(Completed.FreeplaySeed.Key, -1));
+        Assert.Equal(Completed.FreeplaySeed.Size(4711), (f.World.Prefs.GetInt(PrefKeys.FreeplayX, -1), f.World.Prefs.GetInt(PrefKeys.FreeplayZ, -1)));
+        Assert.Equal(0, f.World.Prefs.GetInt(PrefKeys.SavedScore, -1));
+        Assert.Equal(0, f.World.Prefs.GetInt(PrefKeys.ScoreLevelProgress, -1));
+    }
+
+    [Fact]
+    public void After_the_last_level_of_a_run_the_hub_keeps_the_best_score_and_closes_the_run()
+    {
+        var f = new LoaderFixture();
+        f.World.Prefs.SetInt(PrefKeys.CurrentGameMode, GameModes.Freeplay);
+        f.World.Prefs.SetInt(PrefKeys.ScoreLevelProgress, SceneLoader.RunLength);
+        f.World.Prefs.SetInt(PrefKeys.SavedScore, 120);
+        f.World.Prefs.SetInt(SceneLoader.FinalScoreKey, 80);
+        f.Loader.LoadSpecificScene("NEXT");
+        f.StepUntilLoaded();
+        Assert.True(f.Loaded("PigPen"), f.Active);
+        Assert.Equal(120, f.World.Prefs.GetInt(SceneLoader.FinalScoreKey, 0));
+        Assert.Equal(0, f.World.Prefs.GetInt(PrefKeys.ScoreLevelProgress, -1));
+        Assert.Equal(0, f.World.Prefs.GetInt(PrefKeys.SavedScore, -1));
     }
 
     [Fact]
