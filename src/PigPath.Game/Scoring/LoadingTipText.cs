@@ -22,6 +22,9 @@ public sealed class LoadingTipText : Behaviour
         bool up = mask is not null && mask.HasParameter(HUD_11_ReplayButton.MaskBool) && mask.GetBool(HUD_11_ReplayButton.MaskBool);
         var text = GetComponent<Text>();
         if (up && !_wasUp && !_written && text is not null) text.Content = LoadingTips.Text(World, World.Random.Range(0, LoadingTips.Count));
+        // The tip fades in and out with the cover behind it.
+        var cover = Transform.Parent?.GameObject.GetComponent<Image>();
+        if (text is not null && cover is not null) text.Color = text.Color.WithAlpha(cover.Color.A);
         if (!up && _wasUp)
         {
             if (text is not null) text.Content = "";

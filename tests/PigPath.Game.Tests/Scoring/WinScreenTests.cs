@@ -113,6 +113,11 @@ public class WinScreenTests
         float t = w.World.Find("BAN")!.GetComponent<PigPath.Game.Pigs.BanContainer>()!.LevelTime;
         Assert.InRange(t, 61.5f, 64f);
         Assert.StartsWith("01:0", w.Logic.TimeText!.Content);
+        // The clock stops at the win, and the next play of the level starts from nothing.
+        float atWin = w.World.Find("BAN")!.GetComponent<PigPath.Game.Pigs.BanContainer>()!.LevelTime;
+        w.F.Tw.Step(60);
+        Assert.Equal(atWin, w.World.Find("BAN")!.GetComponent<PigPath.Game.Pigs.BanContainer>()!.LevelTime);
+        Assert.False(w.World.Prefs.HasKey("Base_Level1_Time"));
     }
 
     [Theory]
