@@ -209,6 +209,16 @@ public sealed class WinGuiLogic : Behaviour
         OfferAd();
     }
 
+    /// <summary>Leaving the win screen with the chest still shut takes the card along: it was won.</summary>
+    public void ClaimOnLeave()
+    {
+        if (_claimed || !PigUnlockCheck.TryCardNumber(UnlockString, out _)) return;
+        var animator = GetComponent<Animator>();
+        if (animator is not null && animator.HasParameter(RewardFoundBool) && !animator.GetBool(RewardFoundBool)) return;
+        _adOffered = true; // no ad for a screen that is closing
+        ActivateUnlock();
+    }
+
     // ------------------------------------------------------------ score counters
 
     public void SendStartTickerEvent(string TickerKey) => Counter(TickerKey)?.StartTicker();

@@ -72,6 +72,18 @@ public class WinScreenTests
         Assert.Empty(w.F.Tw.Lines(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("Card/Buttons/ContinueButton")]
+    [InlineData("Card/Buttons/ReplayButton")]
+    public void Leaving_with_the_chest_still_shut_takes_the_card_along(string button)
+    {
+        var w = new Won();
+        string card = w.Logic.UnlockString;
+        w.Panel.Transform.Find(button)!.GameObject.GetComponent<Button>()!.Click();
+        Assert.Equal(1, w.World.Prefs.GetInt(card, 0));
+        Assert.Single(Enumerable.Range(1, RewardCards.Count - 1), n => w.World.Prefs.GetInt("Unlock" + n, 0) == 1);
+    }
+
     [Fact]
     public void A_level_won_before_offers_no_card_and_continues_to_the_pig_pen()
     {

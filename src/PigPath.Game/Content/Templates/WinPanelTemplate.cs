@@ -86,12 +86,14 @@ internal static class WinPanelTemplate
         buttons.AddComponent<Animator>().Controller = ButtonsRoll();
         var replay = ui.Button("ReplayButton", buttons, new Vector2(0.26f, 0.5f), new Vector2(128f, 46f), Vector2.Zero, "Play again", ReplayCode, ShellUi.Orange, ShellUi.OrangeRim, 20);
         replay.Go.AddComponent<HUD_11_ReplayButton_Component>();
+        replay.Button.OnClick.Bind(logic, nameof(WinGuiLogic.ClaimOnLeave));
         var next = ui.Box("ContinueButton", buttons, new Vector2(0.74f, 0.5f), new Vector2(128f, 46f));
         var face = ui.Tile(next, "WinButton", ShellUi.Green, ShellUi.GreenRim, 26f, raycast: true);
         var load = next.AddComponent<LoadButtonLogic>();
         load.Level = SceneLoader.Hub;
         var widget = next.AddComponent<Button>();
         widget.TargetGraphic = face;
+        widget.OnClick.Bind(logic, nameof(WinGuiLogic.ClaimOnLeave));
         widget.OnClick.Bind(load, nameof(LoadButtonLogic.SendLoadCall));
         ui.Label(next, ContinueLabel, ContinueCode, 22, Color.White, shadow: ShellUi.GreenRim);
         logic.ContinueButton = load;
