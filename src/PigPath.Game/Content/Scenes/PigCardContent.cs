@@ -381,7 +381,7 @@ internal static class PigCardContent
     }
 
     /// <summary>The names by pig number: the pen's pigs in pen order get the names in turn.</summary>
-    private static List<string> PigNames()
+    internal static List<string> PigNames()
     {
         var list = Anim_14_PigpenStart_Component.DefaultPigIndexList();
         var names = Enumerable.Repeat("Piggy", list.Max() + 1).ToList();
