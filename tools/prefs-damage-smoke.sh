@@ -61,12 +61,14 @@ for name in empty truncated random-bytes wrong-shape nan deep-nesting invalid-ut
   rc=$?
   if [ "$rc" -ne 0 ]; then
     echo "prefs smoke: $name: exit $rc"; tail -5 "$work/$name.log"; failed=1
+  elif [ "$name" != stale-tmp ] && ! grep -q -E "Warning: (Preferences|Preference '|\"CurrentLanguage\")" "$work/$name.log"; then
+    echo "prefs smoke: $name: the console did not say what happened to the settings"; failed=1
   elif ! whole "$d/prefs.json"; then
     echo "prefs smoke: $name: prefs.json is not a whole store"; failed=1
   elif [ "$name" != both-bad ] && ! whole "$d/prefs.json.bak"; then
     echo "prefs smoke: $name: the good backup was replaced by a damaged file"; failed=1
   else
-    echo "prefs smoke: $name: exit 0, $(grep -c -E '\] (Warning|Error):' "$work/$name.log") warning lines"
+    echo "prefs smoke: $name: exit 0; $(grep -m1 -o -E "Warning: (Preferences|Preference '|\"CurrentLanguage\").{0,60}" "$work/$name.log" || echo 'nothing to say')"
   fi
 done
 

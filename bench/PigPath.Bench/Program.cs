@@ -12,6 +12,11 @@ public static class Program
             PigChoiceFrames.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "chain-frames")
+        {
+            ChainFlightFrames.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

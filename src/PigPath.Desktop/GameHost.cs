@@ -27,6 +27,7 @@ internal sealed class GameHost : IDisposable
     private bool _screenshotFailed;
     private System.Runtime.InteropServices.PosixSignalRegistration? _sigterm, _sigint;
     private HostLog? _log;
+    private readonly HeapPacer _heap = new();
 
     public GameHost(HostOptions options) => _options = options;
 
@@ -34,11 +35,7 @@ internal sealed class GameHost : IDisposable
     {
         _world = CreateWorld();
         CatchSignals();
-        if (!OpenWindow())
-        {
-            Console.Error.WriteLine("PigPath cannot open its window: the display is there, but it refused an OpenGL window (see the lines above).");
-            return 2;
-        }
+        if (!OpenWindow()) return DisplayCheck.WindowRefused();
         _font = HostFonts.Load(out var fontProblem);
         if (fontProblem is not null) _world.Log.Warning($"Fonts: {fontProblem}");
         _audio = new RaylibAudio(_world.Log);
@@ -48,6 +45,7 @@ internal sealed class GameHost : IDisposable
 
         string? levelScene = null;
         if (_options.Level is not null && !PigPath.Game.Level.Scene.GameLaunch.Apply(_world, _options.Level, out levelScene)) return 64;
+        if (_options.LevelFile is not null && !PigPath.Game.Level.Scene.GameLaunch.ApplyFile(_world, _options.LevelFile, out levelScene)) return 64;
         // The game begins on its first scene; the demo scene stays reachable with --scene Demo.
         string scene = _options.Scene ?? levelScene ?? PigPath.Game.Level.Flow.LaunchRequest.FirstScene;
         // A level opens behind the loading mask, through the start scene and the scene loader.
@@ -58,8 +56,11 @@ internal sealed class GameHost : IDisposable
             return 64;
         }
         _world.Scenes.LoadImmediately(scene);
-        if (_options.AutoplaySolution && PigPath.Game.Level.Flow.SolutionAutoplay.Attach(_world, _options.Level!) is null) return 64;
-        if (_options.FrameSequence is not null) PigPath.Game.Level.Flow.FrameSequence.Attach(_world, _options.FrameSequence);
+        if (_options.AutoplaySolution && _options.Level is not null && PigPath.Game.Level.Flow.SolutionAutoplay.Attach(_world, _options.Level) is null) return 64;
+        // A level file keeps its solution beside it: Level.json, Level.solution.json.
+        if (_options.AutoplaySolution && _options.LevelFile is not null
+            && PigPath.Game.Level.Flow.SolutionAutoplay.AttachFile(_world, Path.ChangeExtension(_options.LevelFile, ".solution.json")) is null) return 64;
+        if (_options.FrameSequence is not null) PigPath.Game.Level.Flow.FrameSequence.Attach(_world, _options.FrameSequence, _options.FrameInterval);
         return _options.BenchFrames > 0 ? Bench(_options.BenchFrames) : Loop();
     }
 
@@ -73,9 +74,11 @@ internal sealed class GameHost : IDisposable
         {
             PrefsStorage = new FilePrefsStorage(folder),
             InputSource = new RaylibInput(),
+            SystemInfo = HostSystem.Read(_options.Dev, folder),
             LogListener = _log.Write,
         });
         GameContent.Install(world);
+        GameContent.UseAds(world, PigPath.Game.Scoring.AdSettings.FromEnvironment(Environment.GetEnvironmentVariable));
         DemoScene.Register(world);
         BenchLevelScene.Register(world);
         world.Screen.Width = _options.Width;
@@ -148,6 +151,7 @@ internal sealed class GameHost : IDisposable
             ReportSceneChange();
             OpenPages();
             frame++;
+            _heap.AfterFrame();
             LogMemory();
             bool last = _options.Frames > 0 && frame >= _options.Frames;
             DrawFrame(last ? _options.Screenshot : null);
@@ -167,7 +171,7 @@ internal sealed class GameHost : IDisposable
         var gc = GC.GetGCMemoryInfo();
         using var self = Process.GetCurrentProcess();
         world.Log.Info($"Memory: resident {self.WorkingSet64 / 1024} KiB, managed {GC.GetTotalMemory(false) / 1024} KiB (committed {gc.TotalCommittedBytes / 1024} KiB, " +
-            $"allocated so far {GC.GetTotalAllocatedBytes() / 1024} KiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}), {_scene!.Holdings}, {world.Scenes.ActiveScene.Name}");
+            $"allocated so far {GC.GetTotalAllocatedBytes() / 1024} KiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, {_heap.Collections} of them paced), {_scene!.Holdings}, {world.Scenes.ActiveScene.Name}");
     }
 
     private string? _reportedScene;

@@ -56,7 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public TextureCache Textures => _textures;
 
     /// <summary>What the renderer holds, for the memory line of the log.</summary>
-    public string Holdings => $"meshes {_meshes.Count}, textures {_textures.Count}, batches {_batches.Count}, groups {_groups.Count}, renderers {_membership.Count}";
+    public string Holdings => $"meshes {_meshes.Count} ({_meshes.Uploads} uploads), textures {_textures.Count} ({_textures.Uploads} uploads, {_textures.Updates} updates), batches {_batches.Count}, groups {_groups.Count}, renderers {_membership.Count}";
 
     /// <summary>Draw calls of the last frame (meshes, instanced groups and batches; immediate quads count once per pass).</summary>
     public int DrawCalls { get; private set; }

@@ -24,7 +24,7 @@ public sealed class Balloon : Behaviour
     {
         if (!_ready) return;
         var pig = ChainHandOver.FlightOf(other);
-        if (pig is null) return;
+        if (pig is null || ChainHandOver.Leaving(pig, ChainArc)) return;
         if (pig.PigArching && ChainHandOver.IsLongArc(pig)) return;
         var arc = ChainArc!;
         if (pig.PigArching)

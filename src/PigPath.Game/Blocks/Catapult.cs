@@ -22,7 +22,13 @@ public sealed class Catapult : Behaviour
     {
         if (!_ready || !ChainHandOver.IsPig(other.GameObject)) return;
         var pig = ChainHandOver.FlightOf(other);
-        if (pig is null || !ChainHandOver.InFlightPastStart(pig) || ChainHandOver.IsLongArc(pig)) return;
+        if (pig is not null && ChainHandOver.JustLaunched(pig, ChainArc))
+        {
+            ChainHandOver.Effects(Transform.Parent?.GameObject, BlockMod);
+            LaunchAnimation.Trigger(BlockMod);
+            return;
+        }
+        if (pig is null || ChainHandOver.Leaving(pig, ChainArc) || !ChainHandOver.InFlightPastStart(pig) || ChainHandOver.IsLongArc(pig)) return;
         LastPig = other;
         ChainHandOver.Catch(pig, ChainArc!, BlockMod, ChainHandOver.Records.CellNeedsMarker, Transform.Parent?.GameObject, BlockMod);
         LaunchAnimation.Trigger(BlockMod);

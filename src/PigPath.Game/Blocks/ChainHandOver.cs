@@ -62,6 +62,21 @@ public static class ChainHandOver
     public static bool IsLongArc(ArcDriver pig) => Span(pig) >= LongArcSpan;
 
     /// <summary>
+    /// A pig the block has just sent off on its own chain arc is leaving it: the block does not
+    /// catch it again on its way out (a relaunch moves the pig's body, which can report the same
+    /// trigger anew).
+    /// </summary>
+    public static bool Leaving(ArcDriver pig, GameObject? chainArc) => pig.PigArching && ReferenceEquals(pig.CurrentArc, chainArc);
+
+    /// <summary>
+    /// A pig that has just set off on the block's own arc from the block (a pig walking onto a
+    /// spring is thrown by its walk-on point): the block shows the launch it made, sound and motion,
+    /// without catching the pig.
+    /// </summary>
+    public static bool JustLaunched(ArcDriver pig, GameObject? chainArc) =>
+        Leaving(pig, chainArc) && pig.ArcLength > 0f && pig.ArcProgress / pig.ArcLength <= ArcDriver.ContactRatio;
+
+    /// <summary>
     /// The whole hand-over for a pig that passed the block's test: stop, let <paramref name="prepare"/>
     /// shape the chain arc, start the pig on it, then records, sound, animation and squeal.
     /// </summary>
@@ -207,14 +222,22 @@ public static class ChainHandOver
         // A block taken down with a refused level before it starts has nothing to report.
         if (block.IsPendingDestroy) return false;
         string? missing = null;
-        if (!chainArc.IsAlive() || chainArc.Transform.ChildCount < 3 || chainArc.GetComponent<ArcConstructor>() is null) missing = "a chain arc with three points";
-        else if (!blockMod.IsAlive()) missing = "its block modifier";
-        else if (!HasTrigger(block.GameObject)) missing = "a trigger collider";
-        else if (needsPoints && blockMod.Transform.Find(PigNames.PigPoints) is null) missing = "its point table (\"PigPoints\")";
+        if (!chainArc.IsAlive() || chainArc.Transform.ChildCount < 3 || chainArc.GetComponent<ArcConstructor>() is null) missing = "chain arc with its three points";
+        else if (!blockMod.IsAlive()) missing = "block modifier";
+        else if (!HasTrigger(block.GameObject)) missing = "trigger collider";
+        else if (needsPoints && blockMod.Transform.Find(PigNames.PigPoints) is null) missing = "point table (\"PigPoints\")";
         if (missing is null) return true;
-        var owner = blockMod.IsAlive() ? blockMod.Name : block.GameObject.Name;
+        var owner = blockMod.IsAlive() ? blockMod.Name : OwningBlock(block.GameObject);
         block.World.Log.Error($"{block.GetType().Name} of '{owner}' has no {missing}; the block catches no pig");
         return false;
+    }
+
+    /// <summary>The name of the block modifier above a component, or its top object's.</summary>
+    private static string OwningBlock(GameObject go)
+    {
+        var t = go.Transform;
+        while (t.Parent is not null && t.GameObject.Tag != Common.Tags.BlockMod) t = t.Parent;
+        return t.GameObject.Name;
     }
 
     private static bool HasTrigger(GameObject go)

@@ -27,7 +27,7 @@ public sealed class Fan : Behaviour
     {
         if (!_ready || !ChainHandOver.IsPig(other.GameObject)) return;
         var pig = ChainHandOver.FlightOf(other);
-        if (pig is null || (pig.PigArching && ChainHandOver.IsLongArc(pig))) return;
+        if (pig is null || ChainHandOver.Leaving(pig, ChainArc) || (pig.PigArching && ChainHandOver.IsLongArc(pig))) return;
         var mod = BlockMod!.Transform;
         Vector2 blow;
         if (pig.PigArching)

@@ -40,6 +40,8 @@ public sealed class GP_14_ChainSpawn : Graph<GP_14_ChainSpawn_Component>
         if (!enter || !_ready) return;
         var pig = Vars.InputPig;
         if (!pig.IsAlive() || !PigAnim.GetBool(pig, "Flying") || _hit) return;
+        var flight = pig.GetComponent<ArcDriver>();
+        if (flight is not null && ChainHandOver.Leaving(flight, Vars.Chain_Arc)) return;
         _hit = true;
         Vars.StartPoint_Chain!.Transform.Position = pig.Transform.Position;
         var arc = Vars.Chain_Arc!;

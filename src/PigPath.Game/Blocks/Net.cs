@@ -20,7 +20,7 @@ public sealed class Net : Behaviour
     {
         if (!_ready) return;
         var pig = ChainHandOver.FlightOf(other);
-        if (pig is null || !ChainHandOver.InFlightPastStart(pig)) return;
+        if (pig is null || ChainHandOver.Leaving(pig, ChainArc) || !ChainHandOver.InFlightPastStart(pig)) return;
         ChainHandOver.Catch(pig, ChainArc!, BlockMod, ChainHandOver.Records.All, Transform.Parent?.GameObject, BlockAnimator,
             p => ChainArc!.Transform.GetChild(0).Position = p.Transform.Position);
     }

@@ -19,7 +19,7 @@ public sealed class WaterSpout : Behaviour
     {
         if (!_ready) return;
         var pig = ChainHandOver.FlightOf(other);
-        if (pig is null || !ChainHandOver.InFlightPastStart(pig) || ChainHandOver.IsLongArc(pig)) return;
+        if (pig is null || ChainHandOver.Leaving(pig, ChainArc) || !ChainHandOver.InFlightPastStart(pig) || ChainHandOver.IsLongArc(pig)) return;
         ChainHandOver.Catch(pig, ChainArc!, BlockMod, ChainHandOver.Records.All, Transform.Parent?.GameObject, BlockMod);
     }
 }

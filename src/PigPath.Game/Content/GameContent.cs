@@ -20,4 +20,7 @@ public static class GameContent
         GameScenes.Register(world);
         Level.Format.LevelTextLibrary.Register(world);
     }
+
+    /// <summary>The rewarded-ad settings the run was started with (read by the host, never stored with the game).</summary>
+    public static void UseAds(World world, Scoring.AdSettings settings) => Menus.AdStandIn.Install(world, settings);
 }

@@ -130,9 +130,10 @@ public sealed class SwapCardIndices : Behaviour
     {
         RunIconUpdate();
         if (Key.Length > 0 && Stored() != 0) return;
+        // Only when no costume at all can be worn does the card say so.
         bool any = false;
         for (int i = 1; i < UnlockKeys.Count; i++)
-            if (UnlockKeys[i] != PigKeys.DefaultCostumeUnlock && World.Prefs.GetInt(UnlockKeys[i], 0) != 0) { any = true; break; }
+            if (Owned(i)) { any = true; break; }
         if (!any) SetTitle(NoneOwnedCode, "No costumes yet");
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace PigPath.Game.Pigs;
 
 /// <summary>
@@ -61,7 +63,7 @@ public sealed class GetPigLocation : Behaviour
         float length = diff.Length();
         if (length < 1e-5f) return false;
         return PigPhysics.RayHits(World, from, diff / length, length, RayCheck);
-    }
+        }
 
     private static bool IsBlockModifier(GameObject? block, string name) => block.IsAlive() && block.Name == name;
 
@@ -87,10 +89,11 @@ public sealed class GetPigLocation : Behaviour
         int x = PigGrid.CellInt(p.X), z = PigGrid.CellInt(p.Z);
         bool ok = true;
         var all = stores.Stores;
-        for (int c = 0; c < all.Count; c++)
+        var holding = stores.At(x, z);
+        for (int k = 0; k < holding.Count; k++)
         {
-            var store = all[c];
-            if (store is null || !store.HoldsBanAt(x, z)) continue;
+            var store = all[holding[k]];
+            if (store is null) continue;
             if (!store.CheckBlock(block, point))
             {
                 ok = false;
@@ -100,12 +103,20 @@ public sealed class GetPigLocation : Behaviour
         return ok;
     }
 
-    /// <summary>The pig's own cell is the last of its seek positions; the first four are its edge neighbours.</summary>
-    private static bool Near(List<Vector3> seek, Vector2 cell)
+    /// <summary>The five seek cells (the pig's own and its four edge neighbours), compared exactly as the seek positions are.</summary>
+    private readonly struct NearCells
     {
-        for (int i = 0; i < seek.Count; i++)
-            if (seek[i].X == cell.X && seek[i].Z == cell.Y) return true;
-        return false;
+        private readonly float _x0, _z0, _x1, _z1, _x2, _z2, _x3, _z3, _x4, _z4;
+
+        public NearCells(List<Vector3> seek)
+        {
+            _x0 = seek[0].X; _z0 = seek[0].Z; _x1 = seek[1].X; _z1 = seek[1].Z; _x2 = seek[2].X; _z2 = seek[2].Z;
+            _x3 = seek[3].X; _z3 = seek[3].Z; _x4 = seek[4].X; _z4 = seek[4].Z;
+        }
+
+        public bool Holds(Vector2 c) =>
+            (c.X == _x0 && c.Y == _z0) || (c.X == _x1 && c.Y == _z1) || (c.X == _x2 && c.Y == _z2) ||
+            (c.X == _x3 && c.Y == _z3) || (c.X == _x4 && c.Y == _z4);
     }
 
     /// <summary>
@@ -128,11 +139,14 @@ public sealed class GetPigLocation : Behaviour
         var result = _found;
         result.Clear();
         bool verdict = false;
-        for (int n = 0; n < table.Count; n++)
+        var cells = CollectionsMarshal.AsSpan(table.Cells);
+        var positions = CollectionsMarshal.AsSpan(table.Positions);
+        var near = new NearCells(seek);
+        for (int n = 0; n < cells.Length; n++)
         {
             verdict = false;
             // Within one step up or down on the pig's own cell or across one edge.
-            if (!Near(seek, table.Cells[n]) || !(MathF.Abs(table.Positions[n].Y - y) < PriorityHeightLimit)) continue;
+            if (!near.Holds(cells[n]) || !(MathF.Abs(positions[n].Y - y) < PriorityHeightLimit)) continue;
             var point = table.Points[n];
             var block = BlockOf(point);
             if (LastBlock.IsAlive() && LastBlock == block && LastBlock.Name != "BlockModifier0") continue;
@@ -187,10 +201,13 @@ public sealed class GetPigLocation : Behaviour
         var result = _found;
         result.Clear();
         bool verdict = false;
-        for (int n = 0; n < table.Count; n++)
+        var cells = CollectionsMarshal.AsSpan(table.Cells);
+        var positions = CollectionsMarshal.AsSpan(table.Positions);
+        var near = new NearCells(seek);
+        for (int n = 0; n < cells.Length; n++)
         {
             verdict = false;
-            if (!Near(seek, table.Cells[n]) || !(MathF.Abs(table.Positions[n].Y - y) < NormalHeightLimit)) continue;
+            if (!near.Holds(cells[n]) || !(MathF.Abs(positions[n].Y - y) < NormalHeightLimit)) continue;
             var point = table.Points[n];
             var block = BlockOf(point);
             if (LastBlock.IsAlive() && LastBlock == block) continue;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace PigPath.Game.Pigs;
 
 /// <summary>
@@ -36,6 +38,7 @@ internal sealed class PigQueryIndex
         public readonly List<Vector3> Positions = new();
         public readonly List<Vector2> Cells = new();
         private readonly List<int> _versions = new();
+        private readonly List<Transform> _transforms = new();
         private readonly List<GameObject> _fresh = new();
 
         public int Count => Points.Count;
@@ -43,39 +46,52 @@ internal sealed class PigQueryIndex
         public void Refresh(World world, string tag)
         {
             world.FindAllWithTag(tag, _fresh);
-            for (int i = 0; i < _fresh.Count; i++)
+            var fresh = CollectionsMarshal.AsSpan(_fresh);
+            int kept = Math.Min(fresh.Length, Points.Count);
+            var points = CollectionsMarshal.AsSpan(Points);
+            var transforms = CollectionsMarshal.AsSpan(_transforms);
+            var versions = CollectionsMarshal.AsSpan(_versions);
+            for (int i = 0; i < kept; i++)
             {
-                var point = _fresh[i];
-                var t = point.Transform;
-                if (i < Points.Count && ReferenceEquals(Points[i], point) && _versions[i] == t.Version) continue;
-                // Reading the position brings the transform and its parents up to date, so any
-                // later move of the point or of a parent raises its version again.
-                var position = t.Position;
-                var cell = PigGrid.Cell(position);
-                if (i < Points.Count)
-                {
-                    Points[i] = point;
-                    Positions[i] = position;
-                    Cells[i] = cell;
-                    _versions[i] = t.Version;
-                }
-                else
-                {
-                    Points.Add(point);
-                    Positions.Add(position);
-                    Cells.Add(cell);
-                    _versions.Add(t.Version);
-                }
+                if (ReferenceEquals(points[i], fresh[i]) && versions[i] == transforms[i].Version) continue;
+                Read(i, fresh[i]);
             }
-            int extra = Points.Count - _fresh.Count;
+            for (int i = kept; i < fresh.Length; i++) Read(i, fresh[i]);
+            int extra = Points.Count - fresh.Length;
             if (extra > 0)
             {
-                Points.RemoveRange(_fresh.Count, extra);
-                Positions.RemoveRange(_fresh.Count, extra);
-                Cells.RemoveRange(_fresh.Count, extra);
-                _versions.RemoveRange(_fresh.Count, extra);
+                Points.RemoveRange(fresh.Length, extra);
+                Positions.RemoveRange(fresh.Length, extra);
+                Cells.RemoveRange(fresh.Length, extra);
+                _versions.RemoveRange(fresh.Length, extra);
+                _transforms.RemoveRange(fresh.Length, extra);
             }
             _fresh.Clear();
+        }
+
+        private void Read(int i, GameObject point)
+        {
+            var t = point.Transform;
+            // Reading the position brings the transform and its parents up to date, so any later
+            // move of the point or of a parent raises its version again.
+            var position = t.Position;
+            var cell = PigGrid.Cell(position);
+            if (i < Points.Count)
+            {
+                Points[i] = point;
+                Positions[i] = position;
+                Cells[i] = cell;
+                _versions[i] = t.Version;
+                _transforms[i] = t;
+            }
+            else
+            {
+                Points.Add(point);
+                Positions.Add(position);
+                Cells.Add(cell);
+                _versions.Add(t.Version);
+                _transforms.Add(t);
+            }
         }
     }
 
@@ -95,14 +111,34 @@ internal sealed class PigQueryIndex
 
         public int Count => Roots.Count;
 
+        private int _hierarchy = -1;
+        private GameObject? _pigs;
+
         public void Refresh(GameObject? pigs)
         {
             _pairsRead = false;
             if (pigs is null)
             {
                 Roots.Clear(); Targets.Clear(); _decisions.Clear(); _choices.Clear();
+                _pigs = null;
                 return;
             }
+            int hierarchy = pigs.World.HierarchyVersion;
+            if (ReferenceEquals(pigs, _pigs) && hierarchy == _hierarchy)
+            {
+                // The same pigs with the same decision states: only the targets can have changed.
+                var choices = CollectionsMarshal.AsSpan(_choices);
+                var targets = CollectionsMarshal.AsSpan(Targets);
+                for (int i = 0; i < choices.Length; i++)
+                {
+                    var choice = choices[i];
+                    var target = choice is null ? null : choice.Current_Target;
+                    targets[i] = target.IsAlive() ? target : null;
+                }
+                return;
+            }
+            _pigs = pigs;
+            _hierarchy = hierarchy;
             var children = pigs.Transform.Children;
             for (int i = 0; i < children.Count; i++)
             {
@@ -140,7 +176,7 @@ internal sealed class PigQueryIndex
                 _decisions.RemoveRange(children.Count, extra);
                 _choices.RemoveRange(children.Count, extra);
             }
-        }
+                }
 
         /// <summary>Whether a pig other than <paramref name="me"/> walks to <paramref name="point"/>.</summary>
         public bool TargetedByOther(GameObject point, GameObject me)
@@ -175,45 +211,89 @@ internal sealed class PigQueryIndex
         }
     }
 
-    /// <summary>The ban stores on the children of "BAN", in child order (null where a child has none).</summary>
+    /// <summary>
+    /// The ban stores on the children of "BAN", in child order (null where a child has none), and
+    /// for each block cell the stores holding a ban there: only they can refuse a block there.
+    /// </summary>
     internal sealed class StoreTable
     {
         public readonly List<BanContainerPersonalStorage?> Stores = new();
         private readonly List<GameObject> _children = new();
+        private readonly List<int> _seenVersion = new();
+        private readonly List<List<string>?> _seenList = new();
+        private readonly List<int> _seenCount = new();
+        private readonly List<List<long>> _cellsOf = new();
+        private readonly Dictionary<long, List<int>> _byCell = new();
+        private static readonly List<int> None = new();
+        private int _hierarchy = -1;
+        private GameObject? _bans;
 
         public void Refresh(GameObject? bans)
         {
             if (bans is null)
             {
-                Stores.Clear(); _children.Clear();
+                Reset();
+                _bans = null;
                 return;
             }
+            int hierarchy = bans.World.HierarchyVersion;
+            if (!ReferenceEquals(bans, _bans) || hierarchy != _hierarchy)
+            {
+                _bans = bans;
+                _hierarchy = hierarchy;
+                ReadChildren(bans);
+            }
+            // Bans change without the tree changing: read again the stores written since.
+            for (int i = 0; i < Stores.Count; i++)
+            {
+                var store = Stores[i];
+                if (store is null) continue;
+                if (store.BanVersion == _seenVersion[i] && ReferenceEquals(store.BanStrings, _seenList[i]) && (store.BanStrings?.Count ?? 0) == _seenCount[i]) continue;
+                Unindex(i);
+                _seenVersion[i] = store.BanVersion;
+                _seenList[i] = store.BanStrings;
+                _seenCount[i] = store.BanStrings?.Count ?? 0;
+                store.BanCells(_cellsOf[i]);
+                foreach (var key in _cellsOf[i])
+                {
+                    if (!_byCell.TryGetValue(key, out var list)) _byCell[key] = list = new List<int>(2);
+                    if (!list.Contains(i)) list.Add(i);
+                }
+            }
+        }
+
+        /// <summary>The indexes (into <see cref="Stores"/>) of the stores with a ban on the cell (x, z).</summary>
+        public List<int> At(int x, int z) => _byCell.TryGetValue(BanContainerPersonalStorage.CellKey(x, z), out var list) ? list : None;
+
+        private void Unindex(int i)
+        {
+            foreach (var key in _cellsOf[i])
+                if (_byCell.TryGetValue(key, out var list))
+                {
+                    list.Remove(i);
+                    if (list.Count == 0) _byCell.Remove(key);
+                }
+            _cellsOf[i].Clear();
+        }
+
+        private void Reset()
+        {
+            Stores.Clear(); _children.Clear(); _seenVersion.Clear(); _seenList.Clear(); _seenCount.Clear(); _cellsOf.Clear(); _byCell.Clear();
+        }
+
+        private void ReadChildren(GameObject bans)
+        {
+            Reset();
             var children = bans.Transform.Children;
             for (int i = 0; i < children.Count; i++)
             {
                 var child = children[i].GameObject;
-                if (i < _children.Count && ReferenceEquals(_children[i], child) && (Stores[i] is null || Stores[i].IsAlive()))
-                {
-                    // A store added to a child that had none is found again.
-                    if (Stores[i] is not null) continue;
-                }
-                var store = child.GetComponent<BanContainerPersonalStorage>();
-                if (i < _children.Count)
-                {
-                    _children[i] = child;
-                    Stores[i] = store;
-                }
-                else
-                {
-                    _children.Add(child);
-                    Stores.Add(store);
-                }
-            }
-            int extra = _children.Count - children.Count;
-            if (extra > 0)
-            {
-                _children.RemoveRange(children.Count, extra);
-                Stores.RemoveRange(children.Count, extra);
+                _children.Add(child);
+                Stores.Add(child.GetComponent<BanContainerPersonalStorage>());
+                _seenVersion.Add(-1);
+                _seenList.Add(null);
+                _seenCount.Add(-1);
+                _cellsOf.Add(new List<long>(2));
             }
         }
     }

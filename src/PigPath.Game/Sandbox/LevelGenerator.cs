@@ -231,6 +231,15 @@ public sealed class LevelGenerator : Behaviour
         if (prefs.GetInt(PrefKeys.ScoreLevelProgress, 0) < 1) prefs.SetInt(PrefKeys.ScoreLevelProgress, 1);
         prefs.DeleteKey(ReloadKey);
 
+        // The flight ends over the middle of the board, pads included, whatever its size.
+        var gameStart = World.Find(SetupNames.GameStart);
+        if (gameStart is not null)
+        {
+            var at = gameStart.Transform.Position;
+            float middleX = 15f * (columns - 1) / 2f, middleZ = (-30f + 15f * rows + 15f) / 2f;
+            gameStart.Transform.Position = new Vector3(middleX, at.Y, middleZ);
+        }
+
         // Set-aside of moving parts, camera bounds, the opening flight and the broadcast that starts play.
         new LevelSetup(loader).AfterGridPass(buildMode: false, DLC2, RandomTrees, () => { });
         LevelGenerated = true;

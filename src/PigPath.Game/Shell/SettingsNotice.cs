@@ -16,7 +16,8 @@ public sealed class SettingsNotice : Behaviour
 
     protected override void Update()
     {
-        Left -= World.Time.UnscaledDeltaTime;
+        // A long frame (a scene being built behind the mask) must not eat the time to read it.
+        Left -= MathF.Min(World.Time.UnscaledDeltaTime, 0.1f);
         if (Left <= 0f) World.Destroy(GameObject);
     }
 }

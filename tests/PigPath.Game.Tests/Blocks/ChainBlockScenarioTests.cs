@@ -18,6 +18,8 @@ public class ChainBlockScenarioTests
         Assert.Contains(level.Bans(), b => b.Contains("BlockModifier8"));
         Assert.True(level.Played("NetSwish"));
         Assert.True(level.Played("FanWhoosh"));
+        // The spring only threw pigs that walked onto it: it sounded all the same.
+        Assert.True(level.Played("SpringBoing"));
     }
 
     /// <summary>A spring on the first row throws the pig into the block taught, which sends it on to the end pad.</summary>
@@ -84,5 +86,35 @@ public class ChainBlockScenarioTests
         Assert.True(level.Won);
         Assert.Contains(level.Bans(), b => b.Contains("BlockModifier20"));
         Assert.True(level.Played("WarpZap"));
+    }
+
+    [Fact]
+    public void The_drawer_shows_every_blocks_own_icon()
+    {
+        var level = new BlockLevel("Drawer");
+        var sprites = new List<object>();
+        for (int type = 1; type <= 12; type++)
+        {
+            var button = level.World.Find("BlockIconScaler (" + type + ")");
+            Assert.NotNull(button);
+            var icon = button!.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<Engine.UI.Image>()!;
+            Assert.NotNull(icon.Sprite);
+            sprites.Add(icon.Sprite!);
+        }
+        Assert.Equal(12, sprites.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_level_with_an_obstacle_a_treat_and_a_slide_plays_and_its_treat_goes_after_twenty_seconds()
+    {
+        var level = new BlockLevel("Pieces");
+        var treat = level.World.Find("Treat")!;
+        Assert.NotNull(level.World.Find("Obstacle"));
+        Assert.NotNull(level.World.Find("Slide")!.GetComponentInChildren<GP_13_SlideForce_Component>());
+        level.Place(3, 45, 15);
+        level.Place(7, 45, 45);
+        Assert.True(level.StepUntilWon(), level.Log);
+        Assert.True(level.F.Tw.StepUntil(() => !treat.IsAlive(), 30 * 30), "the treat never went");
+        Assert.InRange(level.World.Time.Time, 20f, 60f);
     }
 }

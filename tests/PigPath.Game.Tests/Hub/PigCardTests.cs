@@ -104,4 +104,45 @@ public class PigCardTests
         Assert.Equal("Crown", again.Selector.Text!.GetComponent<Text>()!.Content);
         Assert.Same(again.Favorite.IconOn, again.Favorite.Icon!.GetComponent<Image>()!.Sprite);
     }
+
+    [Fact]
+    public void A_pick_on_something_that_is_not_a_pen_pig_is_a_miss()
+    {
+        var p = Open();
+        var stranger = p.W.CreateObject("Scarecrow");
+        stranger.Transform.Position = p.Pig(14).Transform.Position + new Vector3(0f, 0f, -3f);
+        var tap = p.W.CreateObject("Tap", stranger.Transform);
+        tap.Layer = GP_29_PigPenCam.PenPigLayer;
+        var box = tap.AddComponent<PigPath.Engine.Physics.SphereCollider>();
+        box.Center = new Vector3(0f, 2.4f, 0f);
+        box.Radius = 2.5f;
+        p.Tw.Step();
+        var camera = p.Cam.GameObject.GetComponent<RenderCamera>()!;
+        var at = camera.WorldToScreenPoint(stranger.Transform.Position + new Vector3(0f, 2.4f, 0f));
+        p.ClickAt(new Vector2(at.X, at.Y));
+        Assert.Equal(HubNames.NoPigTarget, p.Cam.Target_Pig!.Name);
+        Assert.False(p.Card.GetBool("Animate"));
+    }
+
+    [Fact]
+    public void A_favourite_set_on_the_card_is_the_first_pig_a_level_sends_out_after_a_restart()
+    {
+        var store = new MemoryPrefsStorage();
+        var p = Open(store);
+        p.ClickPig(14);
+        p.Press(p.W.Find("Costume1")!.Transform.GetChild(0).GameObject);
+        p.Press(p.Favorite.GameObject);
+        Assert.Equal(1, p.W.Prefs.GetInt("Piggy14_Favorite", 0));
+        p.W.Prefs.Save();
+
+        // The game again, on the same data: the pen pig wears its hat, and in a level the favourite leads.
+        var again = Open(store);
+        again.Tw.Step(5);
+        Assert.Equal(1, again.Costume(14).WornIndex());
+        var level = again.W.Find("Base_Level1")!.Transform.GetChild(0).GetChild(1).GameObject;
+        level.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(again.Tw.StepUntil(() => again.W.Scenes.ActiveScene.Name == "BASE_Gameplay", 90));
+        Assert.True(again.Tw.StepUntil(() => again.W.Find("PIGS") is { } pigs && pigs.Transform.ChildCount > 0, 600));
+        Assert.Equal("Piggy14", again.W.Find("PIGS")!.Transform.GetChild(0).GameObject.Name);
+    }
 }

@@ -21,13 +21,23 @@ internal sealed class BusyBoard
     public World World => Test.World;
     public readonly List<string> Choices = new();
 
-    public BusyBoard(int size = 9, int pigs = 25, int seed = 5)
+    private readonly int _depth;
+    private readonly bool _flat;
+
+    /// <param name="depth">Rows of blocks along z; the board is square when not given.</param>
+    /// <param name="flat">All blocks at one height and no fences.</param>
+    public BusyBoard(int size = 9, int pigs = 25, int seed = 5, int depth = 0, bool flat = false)
     {
+        _depth = depth > 0 ? depth : size;
+        _flat = flat;
         Test = new TestWorld(seed);
         GameContent.Install(World);
         World.Scenes.Register("BusyBoard", 0, w => Build(w, size, pigs));
         World.Scenes.LoadImmediately("BusyBoard");
     }
+
+    /// <summary>The height of the block at a cell: every seventh a step up, unless the board is flat.</summary>
+    public float Height(int x, int z) => !_flat && (x * 3 + z * 5) % 7 == 0 ? 2.5f : 0f;
 
     private void Build(World world, int size, int pigCount)
     {
@@ -40,16 +50,18 @@ internal sealed class BusyBoard
         var drawer = world.CreateObject("BUILDDRAWER").AddComponent<HUD_02_BuildDrawer_Component>();
         var basic = PlacementTemplates.Get(world, 1)!;
         for (int x = 0; x < size; x++)
-        for (int z = 0; z < size; z++)
+        for (int z = 0; z < _depth; z++)
         {
             // Every seventh block a step up: points between them move up and down.
-            float y = (x * 3 + z * 5) % 7 == 0 ? 2.5f : 0f;
-            var block = world.Instantiate(basic, new Vector3(x * 15f, y, z * 15f), Quaternion.Identity, null);
+            float y = Height(x, z);
+            // A flat board stands on grass cells, as a level's blocks do: the seams between blocks have ground under them.
+            var cell = _flat ? world.Instantiate(LevelTemplates.Get(world, "GrassBuild")!, new Vector3(x * 15f, 0f, z * 15f), Quaternion.Identity, null) : null;
+            var block = world.Instantiate(basic, new Vector3(x * 15f, y, z * 15f), Quaternion.Identity, cell?.Transform);
             block.Name = "BlockTemplate1";
             PlacedBlockLists.Append(drawer, block.Name, block.Transform.Position, block);
         }
         // Fences on some seams hide the points behind them.
-        for (int k = 0; k < size; k += 3)
+        for (int k = 0; k < size && !_flat; k += 3)
         {
             var fence = world.CreateObject("Fence");
             fence.Layer = PigTemplates.ObstacleLayer;
@@ -58,12 +70,12 @@ internal sealed class BusyBoard
         }
         var pig = world.Resources.Load<GameObject>(PigTemplates.Pig)!;
         var pigs = world.Find("PIGS")!.Transform;
-        int side = (int)MathF.Ceiling(MathF.Sqrt(pigCount));
+        int side = _depth == size ? (int)MathF.Ceiling(MathF.Sqrt(pigCount)) : pigCount;
         float spread = (size - 1) / (float)Math.Max(1, side - 1);
         for (int n = 1; n <= pigCount; n++)
         {
             int cx = (int)MathF.Round((n - 1) % side * spread), cz = (int)MathF.Round((n - 1) / side * spread);
-            float y = (cx * 3 + cz * 5) % 7 == 0 ? 5.5f : 3f;
+            float y = Height(cx, cz) + 3f;
             var p = world.Instantiate(pig, new Vector3(cx * 15f, y, cz * 15f), Quaternion.Identity, pigs);
             p.Name = "Piggy" + n;
         }

@@ -50,6 +50,15 @@ public class SettingsNoticeTests
     }
 
     [Fact]
+    public void A_long_first_frame_does_not_eat_the_time_to_read_it()
+    {
+        var t = Start("{ broken", Good);
+        t.World.Step(SettingsNotice.ShowSeconds + 1f); // a scene built behind the mask
+        t.World.Step(1f / 30f);
+        Assert.NotNull(t.World.Find(SettingsNotice.ObjectName));
+    }
+
+    [Fact]
     public void A_sound_store_shows_no_notice()
     {
         var t = Start(Good, null);

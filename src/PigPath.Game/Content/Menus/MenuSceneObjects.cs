@@ -54,6 +54,7 @@ internal static class MenuSceneObjects
         sequence.SplashDelay2 = SplashDelay2;
         sequence.MenuDelay = MenuDelay;
         sequence.GameObject.AddComponent<LaunchLevel>();
+        MenuPigsContent.Build(world);
     }
 
     private static GameObject Splash(ShellUi ui)

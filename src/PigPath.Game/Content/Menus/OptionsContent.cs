@@ -147,9 +147,12 @@ internal static class OptionsContent
     }
 
     /// <summary>The in-level panel: a dimmed backdrop and the card, rolling down on arrival and up on "CloseSettings".</summary>
-    public static GameObject Panel(World world)
+    public static GameObject Panel(World world) => Panel(world, PanelResource, null);
+
+    /// <summary>The panel with more buttons beside its Back button (the hub's way to the menu and out).</summary>
+    public static GameObject Panel(World world, string resource, Action<ShellUi, GameObject, GameObject>? extraButtons)
     {
-        var existing = world.Resources.Load<GameObject>(PanelResource);
+        var existing = world.Resources.Load<GameObject>(resource);
         if (existing is not null) return existing;
         var ui = new ShellUi(world, template: true);
         var panel = ui.Make(PanelName, null);
@@ -164,10 +167,12 @@ internal static class OptionsContent
         var send = close.Go.AddComponent<SendEvent>();
         send.EventName = Anim_13_OptionsRollout.CloseSettings;
         close.Button.OnClick.Bind(send, nameof(SendEvent.Event));
-        LevelButtons(ui, w.Card);
+        // A level offers its ways out beside Back; another caller brings its own.
+        if (extraButtons is null) LevelButtons(ui, w.Card);
+        else extraButtons(ui, w.Card, close.Go);
         ShortcutKey.Bind(close.Go, Engine.Input.Key.Escape, ShortcutKey.BackPriority);
         panel.AddComponent<Animator>().Controller = ShellAnimations.OptionsRoll(CardName, nameof(SendEvent.Event));
-        world.Resources.Register(PanelResource, panel);
+        world.Resources.Register(resource, panel);
         return panel;
     }
 }

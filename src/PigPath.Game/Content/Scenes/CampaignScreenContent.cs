@@ -47,7 +47,7 @@ internal static class CampaignScreenContent
     public static GameObject Build(ShellUi ui, GameObject hud)
     {
         var world = ui.World;
-        var panel = ui.Box(PanelName, hud, new Vector2(0.6f, 0.47f), new Vector2(500f, 420f));
+        var panel = ui.Box(PanelName, hud, new Vector2(0.6f, 0.5f), new Vector2(480f, 384f));
         panel.Transform.LocalScale = Vector3.Zero;
         ui.Tile(panel, "CampaignPanelBack", ShellUi.Cream, ShellUi.GreenRim, 30f, raycast: true);
         var screen = panel.AddComponent<CampaignScreenAnimation>();

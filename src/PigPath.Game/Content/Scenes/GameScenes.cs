@@ -28,5 +28,7 @@ internal static class GameScenes
         Menus.OptionsSceneObjects.Build(world);
         ResetSceneObjects.Build(world);
         FreeplaySceneObjects.Build(world);
+        DeveloperSceneObjects.Build(world);
+        BuilderSceneObjects.Build(world);
     }
 }

@@ -110,6 +110,8 @@ internal static class HubSceneObjects
         var start = PenStart(world, hud, penPigs);
         PigCardContent.Build(ui, hud, cam, penPigs, start.PigIndexList.Length);
         AmbientMusic(world);
+        HubOptionsContent.Build(world);
+        DeveloperSceneObjects.Build(world);
     }
 
     // ------------------------------------------------------------ camera and poses
@@ -381,7 +383,8 @@ internal static class HubSceneObjects
         return pig;
     }
 
-    private static void AmbientMusic(World world) => MusicContent.CreateAmbientMusic(world, Anim_14_PigpenStart.AmbientMusicName);
+    // The hub's music follows the music volume, not the sound volume.
+    private static void AmbientMusic(World world) => MusicContent.CreateAmbientMusic(world, Anim_14_PigpenStart.AmbientMusicName, music: true);
 
     // ------------------------------------------------------------ interface
 
@@ -401,7 +404,8 @@ internal static class HubSceneObjects
         ui.Label(hint, "Tap a sign to choose where to go", 191, 24, ShellUi.Ink);
 
         CampaignScreenContent.Build(ui, hud);
-        Panel(ui, hud, "BuildPanel", "Build", "Make a level of your own.", ShellUi.Orange, ShellUi.OrangeRim);
+        var build = Panel(ui, hud, "BuildPanel", "Build", "", ShellUi.Orange, ShellUi.OrangeRim);
+        BuilderPanelObjects.Build(ui.World, ui, build);
         var sandbox = Panel(ui, hud, "SandboxPanel", "Sandbox", "", ShellUi.Blue, ShellUi.BlueRim);
         var score = ui.Box("BestScore", sandbox, new Vector2(0.5f, 0.62f), new Vector2(360f, 40f));
         var scoreText = ui.Label(score, "Best Score: 0", -1, 28, ShellUi.Ink);
@@ -417,6 +421,15 @@ internal static class HubSceneObjects
         var go1 = ui.Button("ChoiceButton1", sandbox, new Vector2(0.5f, 0.17f), new Vector2(170f, 56f), new Vector2(-95f, 0f), "Continue", -1, ShellUi.Green, ShellUi.GreenRim, 24);
         var go2 = ui.Button("ChoiceButton2", sandbox, new Vector2(0.5f, 0.17f), new Vector2(170f, 56f), new Vector2(95f, 0f), "Give up", -1, ShellUi.Pink, ShellUi.PinkRim, 24);
         var fresh = ui.Button("NewGameButton", sandbox, new Vector2(0.5f, 0.17f), new Vector2(220f, 56f), Vector2.Zero, "New game", -1, ShellUi.Green, ShellUi.GreenRim, 24);
+        var seed = ui.Box("Seed", sandbox, new Vector2(0.5f, 0.72f), new Vector2(360f, 30f));
+        var seedText = ui.Label(seed, "", -1, 22, ShellUi.Ink);
+        // New game and Continue both ask for "Scoring": with no run in progress it starts one, with one it resumes its level.
+        foreach (var button in new[] { fresh, go1 })
+        {
+            var call = button.Go.AddComponent<LoadButtonLogic>();
+            call.Level = SceneLoader.ScoringWord;
+            button.Button.OnClick.Bind(call, nameof(LoadButtonLogic.SendLoadCall));
+        }
 
         var close = ui.Symbol("ClosePlayButton", hud, new Vector2(0.885f, 0.8f), new Vector2(72f, 72f), Vector2.Zero, "X", ShellUi.Pink, ShellUi.PinkRim, 34);
         close.Go.Transform.LocalScale = Vector3.Zero;
@@ -435,6 +448,8 @@ internal static class HubSceneObjects
             manager.ChoiceButton1 = go1.Go;
             manager.ChoiceButton2 = go2.Go;
             manager.NewGameButton = fresh.Go;
+            manager.SeedText = seedText;
+            go2.Button.OnClick.Bind(manager, nameof(ScoreModeManager.GiveUp));
         };
         return hud;
     }

@@ -71,10 +71,12 @@ internal static class HubArt
         var texture = Texture.Generate(name, size, size, (x, y) =>
         {
             float px = (x + 0.5f) / size - 0.5f, py = (y + 0.5f) / size - 0.5f;
-            float a = MathF.Atan2(py, px) + MathF.PI / 2f;
+            float a = MathF.Atan2(py, px) - MathF.PI / 2f;
             float r = MathF.Sqrt(px * px + py * py);
-            float k = MathF.Cos(5f * a);
-            float limit = 0.30f + 0.14f * k;
+            // Five sharp points: the edge runs straight from a point in to the notch between two.
+            float sector = MathF.PI * 2f / 5f;
+            float f = MathF.Abs(((a % sector) + sector) % sector / sector * 2f - 1f);
+            float limit = 0.2f + 0.26f * f * f;
             float d = (r - limit) * size;
             if (d > 1f) return Color.Clear;
             var c = d > -3f ? GoldRim : Gold;

@@ -17,7 +17,7 @@ namespace PigPath.Game.Content.Templates;
 /// BlockModifier&lt;t&gt;                 Animator ("BlockAnim": the look squashes and springs back)
 /// ├─ 0 "BlockTurn" … "BlockMesh"     (catapult: "ArmPivot" with its arm; spring: "Coil" and "Pad")
 /// ├─ 1 "PigPoints"
-/// ├─ 2 "ARCS" / 0 "Arc0"             the chain arc (the bouncy block's reference and launch points are children of its look)
+/// ├─ 2 "ARCS" / 0 "Arc0"             the chain arc (the bouncy block's reference and launch points are its children 4 and 5)
 /// ├─ 3 "TurnCloud"                   (turnable blocks)
 /// └─ "&lt;sound&gt;"                       AudioSource, UpdateVolume
 ///    └─ 0 "ChainTrigger"             trigger on layer 2, the block's catch component
@@ -69,6 +69,101 @@ internal static class ChainBlockTemplates
             // The launcher parts came after the first drawing of the icon.
             if (type is 3 or 11) PlacementTemplates.RenderIcon(world, block!);
         }
+        RegisterLevelPieces(world, lit);
+    }
+
+    public const string SlideName = "Slide";
+    public const string ObstacleName = "Obstacle";
+    public const string TreatName = "Treat";
+    /// <summary>The layer that stops a walking pig ahead of it.</summary>
+    public const int ObstacleLayer = 12;
+
+    /// <summary>
+    /// The level's own special pieces, which a level record places on a no-build cell by name
+    /// ("Level/Slide", "Level/Obstacle", "Level/Treat"): a slide that pushes the bodies inside it
+    /// along -x, a post that knocks and sparks when something hits it, a treat that pulses and
+    /// goes after a while.
+    /// </summary>
+    private static void RegisterLevelPieces(World world, Material lit)
+    {
+        var slide = world.CreateTemplate(SlideName);
+        slide.Tag = Tags.BlockMod;
+        var chute = world.CreateTemplate("Body", slide.Transform);
+        var cr = chute.AddComponent<MeshRenderer>();
+        cr.SharedMaterial = lit;
+        cr.Mesh = Mesh.Combine(
+        [
+            (Mesh.Box(new Vector3(14f, 0.6f, 11f)), Matrix4x4.CreateRotationZ(-0.12f) * Matrix4x4.CreateTranslation(0f, 1.2f, 0f), Color.FromHex(0x29B6F6)),
+            (Mesh.Box(new Vector3(14f, 1.4f, 0.6f)), Matrix4x4.CreateRotationZ(-0.12f) * Matrix4x4.CreateTranslation(0f, 1.9f, 5.5f), Color.FromHex(0x0277BD)),
+            (Mesh.Box(new Vector3(14f, 1.4f, 0.6f)), Matrix4x4.CreateRotationZ(-0.12f) * Matrix4x4.CreateTranslation(0f, 1.9f, -5.5f), Color.FromHex(0x0277BD)),
+            (Mesh.Cone(1.2f, 2f, 12), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(-3f, 2.6f, 0f), Color.White),
+        ], "SlideChute");
+        var slideTrigger = world.CreateTemplate("SlideTrigger", slide.Transform);
+        slideTrigger.Layer = TriggerLayer;
+        var sb = slideTrigger.AddComponent<BoxCollider>();
+        sb.IsTrigger = true;
+        sb.Center = new Vector3(0f, 3f, 0f);
+        sb.Size = new Vector3(14f, 6f, 14f);
+        slideTrigger.AddComponent<GP_13_SlideForce_Component>().Float_Scaling = 0.6f;
+        world.Resources.Register(TemplateFolders.Level + SlideName, slide);
+
+        var obstacle = world.CreateTemplate(ObstacleName);
+        obstacle.Tag = Tags.BlockMod;
+        var post = world.CreateTemplate("Body", obstacle.Transform);
+        post.Layer = ObstacleLayer;
+        var pr = post.AddComponent<MeshRenderer>();
+        pr.SharedMaterial = lit;
+        pr.Mesh = Mesh.Combine(
+        [
+            (Mesh.Cylinder(1.6f, 6f, 14), Matrix4x4.CreateTranslation(0f, 3f, 0f), Color.FromHex(0x795548)),
+            (Mesh.Cone(1.9f, 1.6f, 14), Matrix4x4.CreateTranslation(0f, 6.8f, 0f), Color.FromHex(0xE53935)),
+            (Mesh.Torus(1.7f, 0.3f, 16, 6), Matrix4x4.CreateTranslation(0f, 4.5f, 0f), Color.FromHex(0xFFEB3B)),
+        ], "ObstaclePost");
+        var pb = post.AddComponent<BoxCollider>();
+        pb.Center = new Vector3(0f, 3.5f, 0f);
+        pb.Size = new Vector3(3.2f, 7f, 3.2f);
+        var spark = world.CreateTemplate("HitParticle", post.Transform);
+        spark.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
+        spark.AddComponent<AudioSource>().Clip = BlockSounds.Thwack("ObstacleKnock");
+        var burst = spark.AddComponent<ParticleSystem>();
+        burst.PlayOnAwake = false;
+        burst.Looping = false;
+        burst.Duration = 0.3f;
+        burst.EmissionRate = 0f;
+        burst.BurstCount = 18;
+        burst.StartLifetime = 0.35f;
+        burst.StartSpeed = 9f;
+        burst.SpeedRandomness = 0.5f;
+        burst.StartSize = 0.9f;
+        burst.EndSizeFactor = 0.2f;
+        burst.EndAlphaFactor = 0f;
+        burst.StartColor = Color.FromHex(0xFFF176);
+        burst.Shape = ParticleShape.Sphere;
+        burst.ShapeRadius = 1.5f;
+        burst.SharedMaterial = new Material("ObstacleSpark", ShadingKind.Sprite, Color.White);
+        var hit = post.AddComponent<Anim_08_ObstacleParticle_Component>();
+        hit.HitParticle = spark;
+        hit.Volume_Scaling = 0.6f;
+        world.Resources.Register(TemplateFolders.Level + ObstacleName, obstacle);
+
+        var treat = world.CreateTemplate(TreatName);
+        var apple = world.CreateTemplate("Body", treat.Transform);
+        var ar = apple.AddComponent<MeshRenderer>();
+        ar.SharedMaterial = lit;
+        ar.Mesh = Mesh.Combine(
+        [
+            (Mesh.Sphere(1.4f, 16, 10), Matrix4x4.CreateTranslation(0f, 1.4f, 0f), Color.FromHex(0xE53935)),
+            (Mesh.Cylinder(0.15f, 0.8f, 6), Matrix4x4.CreateTranslation(0f, 3f, 0f), Color.FromHex(0x5D4037)),
+            (Mesh.Box(new Vector3(0.9f, 0.1f, 0.5f)), Matrix4x4.CreateTranslation(0.5f, 3.1f, 0f), Color.FromHex(0x66BB6A)),
+        ], "TreatApple");
+        var bob = apple.AddComponent<Anim_10_BounceEffect_Component>();
+        bob.Min = Vector3.One;
+        bob.Max = new Vector3(1.25f);
+        bob.GateTime = 1.2f;
+        bob.Bounce_In = 0.2f;
+        bob.Bounce_Out = 0.5f;
+        treat.AddComponent<GP_21_TreatDuration_Component>().Treat_Length = 20f;
+        world.Resources.Register(TemplateFolders.Level + TreatName, treat);
     }
 
     private static void AddCatch(World world, int type, GameObject trigger, GameObject mod, GameObject arc, GameObject look, Material lit)
@@ -91,6 +186,8 @@ internal static class ChainBlockTemplates
                 balloon.BlockAnimator = mod;
                 // The balloon's own sound is on its animator object.
                 MoveSound(trigger, mod);
+                // A walker's hop starts at the arc object: on the basket, clear of the cell below.
+                RaiseArcObject(arc, 3f);
                 break;
             }
             case 7:
@@ -121,10 +218,11 @@ internal static class ChainBlockTemplates
                 var bouncy = trigger.AddComponent<BouncyBlock>();
                 bouncy.ChainArc = arc;
                 bouncy.BlockMod = mod;
-                // The reference point turns with the block's look: the bounce goes the way the block faces.
-                var reference = world.CreateTemplate("ReferencePoint", look.Transform);
+                // The reference point turns with the block's arcs: the bounce goes the way the block
+                // faces. (Under the look it would swell with the look's pulse.)
+                var reference = world.CreateTemplate("ReferencePoint", arc.Transform);
                 reference.Transform.LocalPosition = new Vector3(0f, 0f, 15f);
-                var launch = world.CreateTemplate("ArcStartLocation", look.Transform);
+                var launch = world.CreateTemplate("ArcStartLocation", arc.Transform);
                 launch.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
                 bouncy.ReferencePoint = reference;
                 bouncy.ArcStartLocation = launch;
@@ -164,6 +262,13 @@ internal static class ChainBlockTemplates
                 break;
             }
         }
+    }
+
+    /// <summary>Lifts an arc object, leaving its points where they stand.</summary>
+    private static void RaiseArcObject(GameObject arc, float height)
+    {
+        arc.Transform.LocalPosition += new Vector3(0f, height, 0f);
+        for (int i = 0; i < arc.Transform.ChildCount; i++) arc.Transform.GetChild(i).LocalPosition -= new Vector3(0f, height, 0f);
     }
 
     /// <summary>The balloon plays its animator object's sound: the modifier takes the clip.</summary>

@@ -232,10 +232,17 @@ public sealed partial class LevelSerializer
             WriteLinkedBlock(f, sw.Linked_Block);
             return;
         }
+        var live = sw.MultipleBlocks ? (sw.LinkedBlocks ?? Array.Empty<GameObject?>()).Where(b => b.IsAlive()).ToList() : new List<GameObject?>();
+        if (live.Count == 1)
+        {
+            // A list left with one block (the others went with their cells) reads back as one
+            // linked block, so it is written as one.
+            f.Word("0");
+            WriteLinkedBlock(f, live[0]!);
+            return;
+        }
         f.Word("1");
-        if (!sw.MultipleBlocks) return;
-        foreach (var block in sw.LinkedBlocks ?? Array.Empty<GameObject?>())
-            if (block.IsAlive()) WriteLinkedBlock(f, block);
+        foreach (var block in live) WriteLinkedBlock(f, block!);
     }
 
     private void WriteLinkedBlock(LevelTextFields f, GameObject block) =>

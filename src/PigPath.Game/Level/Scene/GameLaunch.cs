@@ -30,6 +30,12 @@ public static class GameLaunch
     {
         sceneName = "";
         if (levelName.StartsWith(Completed.FreeplaySeed.LevelPrefix, StringComparison.Ordinal)) return ApplyFreeplay(world, levelName, out sceneName);
+        // The hub, reached as a player reaches it: behind the mask, with the loading rig its stations need.
+        if (levelName == HubScene && world.Scenes.Exists(HubScene))
+        {
+            sceneName = HubScene;
+            return true;
+        }
         var records = LevelRecordJson.LoadEmbedded(world);
         var record = records.FirstOrDefault(r => string.Equals(r.Name, levelName, StringComparison.Ordinal));
         if (record is null)
@@ -52,6 +58,37 @@ public static class GameLaunch
         LevelManager.For(world).CurrentLevel = record;
         return true;
     }
+
+    /// <summary>
+    /// Makes a level record read from a file current in campaign mode ("--level-file FILE", for
+    /// levels that do not ship yet, such as the teaching levels kept with the tests) and names the
+    /// gameplay scene to open it in: its own when the name gives one that exists, else the base one.
+    /// </summary>
+    public static bool ApplyFile(World world, string path, out string sceneName)
+    {
+        sceneName = "";
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            world.Log.Error($"The level file '{path}' cannot be read: {ex.Message}");
+            return false;
+        }
+        string name = Path.GetFileNameWithoutExtension(path);
+        var record = LevelRecordJson.Read(text, name, t => TemplateFolders.FindLevelTemplate(world, t), world.Log);
+        if (record is null) return false;
+        sceneName = name.Length >= 4 && world.Scenes.Exists(GameplaySceneOf(name)) ? GameplaySceneOf(name) : BaseScene;
+        world.Prefs.SetInt(PrefKeys.CurrentGameMode, GameModes.Campaign);
+        LevelManager.For(world).CurrentLevel = record;
+        return true;
+    }
+
+    public const string BaseScene = "BASE_Gameplay";
+
+    public const string HubScene = "PigPen";
 
     /// <summary>The freeplay scene a shared seed opens in.</summary>
     public const string FreeplayScene = "BASE_Gameplay";

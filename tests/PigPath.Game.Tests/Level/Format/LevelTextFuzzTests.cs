@@ -11,7 +11,8 @@ using PigPath.Game.Placement;
 namespace PigPath.Game.Tests.Level.Format;
 
 /// <summary>
-/// Thousands of seeded mutants of the shipped level texts and the sample: whatever the text, no
+/// Thousands of seeded mutants of the shipped level texts, Base_Level1 as written from its record, the
+/// sample and a generated freeplay level: whatever the text, no
 /// exception escapes the loader; every level it builds writes a text; that text reads back; and
 /// from then on reading and writing give the same text again.
 /// </summary>
@@ -25,7 +26,44 @@ public class LevelTextFuzzTests
     /// templates, level values, pads, camera rig, drawer set), loaded afresh for every text: the
     /// round trip is the loader's, the rest of the gameplay scene only makes each load slower.
     /// </summary>
-    private sealed class LoaderWorld
+    private interface ILevelWorld
+    {
+        (bool built, List<LogEntry> lines) Open(string text);
+        string? Write();
+    }
+
+    /// <summary>The whole gameplay scene of the game, every listener of the level's start included.</summary>
+    private sealed class GameWorld : ILevelWorld
+    {
+        private readonly LevelTextFixture _f = new();
+        private bool _heard;
+
+        public (bool built, List<LogEntry> lines) Open(string text)
+        {
+            var w = _f.World;
+            _f.Tw.Log.Clear();
+            _heard = false;
+            w.Prefs.SetInt(PrefKeys.CurrentGameMode, GameModes.Freeplay);
+            w.Prefs.SetString(PrefKeys.LevelSerialization, text);
+            w.Scenes.LoadImmediately(LevelTextFixture.Scene);
+            if (w.Find(PlacedBlockLists.DrawerObjectName) is null)
+                w.CreateObject(PlacedBlockLists.DrawerObjectName).AddComponent<HUD_02_BuildDrawer_Component>();
+            w.Events.On(w.CreateObject("Ear"), EventNames.LevelStart, () => _heard = true);
+            // The start frame, and a few more for the listeners that act a frame later.
+            _f.Tw.Step(3);
+            return (_heard, _f.Tw.Log.ToList());
+        }
+
+        public string? Write()
+        {
+            var loader = _f.Loader;
+            loader.SerializedLevelString = "";
+            loader.SerializeLevel();
+            return loader.SerializedLevelString.Length > 0 ? loader.SerializedLevelString : null;
+        }
+    }
+
+    private sealed class LoaderWorld : ILevelWorld
     {
         public const string Scene = "LevelTextFuzz";
         private readonly TestWorld _tw = new();
@@ -67,12 +105,19 @@ public class LevelTextFuzzTests
         }
     }
 
-    private static string[] ShippedTexts()
+    private static readonly Lazy<string[]> Shipped = new(MakeShippedTexts);
+
+    private static string[] ShippedTexts() => Shipped.Value;
+
+    private static string[] MakeShippedTexts()
     {
         var shipped = LevelTextLibrary.Lines(LevelTextLibrary.LoadEmbedded());
         // Base_Level1 as the game writes it from its campaign record.
         string fromRecord = new LevelTextFixture().OpenCampaign("Base_Level1").Write();
-        return shipped.Append(fromRecord).Append(LevelTextSample.Text).ToArray();
+        // A generated freeplay level as the generator stores it.
+        var generated = new Sandbox.FreeplaySceneTests.Opened(4711);
+        Assert.True(generated.StepUntilStarted());
+        return shipped.Append(fromRecord).Append(LevelTextSample.Text).Append(generated.Text).ToArray();
     }
 
     private static IEnumerable<string> Escaped(List<LogEntry> lines) =>
@@ -82,13 +127,30 @@ public class LevelTextFuzzTests
     public void No_mutant_of_the_shipped_texts_breaks_the_loader_and_every_built_level_round_trips()
     {
         var bases = ShippedTexts();
-        Assert.Equal(3, bases.Length);
-        var mutator = new LevelTextMutator(Seed, bases);
-        var world = new LoaderWorld();
-        var faults = new List<string>();
+        Assert.Equal(4, bases.Length);
+        int built = Fuzz(new LoaderWorld(), bases, Seed, Mutants, out var faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        // Most mutants must still be levels, or the round trip is barely tried.
+        Assert.True(built > Mutants / 3, $"only {built} of {Mutants} mutants were built");
+    }
+
+    [Fact]
+    public void No_mutant_breaks_the_whole_gameplay_scene_in_its_first_frames()
+    {
+        var bases = ShippedTexts();
+        const int mutants = 100;
+        int built = Fuzz(new GameWorld(), bases, Seed + 1, mutants, out var faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(built > mutants / 3, $"only {built} of {mutants} mutants were built");
+    }
+
+    private static int Fuzz(ILevelWorld world, string[] bases, int seed, int mutants, out List<string> faults)
+    {
+        var mutator = new LevelTextMutator(seed, bases);
+        faults = new List<string>();
         int built = 0;
 
-        for (int n = 0; n < Mutants && faults.Count < 10; n++)
+        for (int n = 0; n < mutants && faults.Count < 10; n++)
         {
             string t0 = mutator.Mutate(bases[n % bases.Length]);
             var (ok, lines) = world.Open(t0);
@@ -119,10 +181,7 @@ public class LevelTextFuzzTests
             string? t2 = world.Write();
             if (t2 != t1) faults.Add($"mutant {n}: write(read(t)) differs from t\n  t0 {t0}\n  t1 {t1}\n  t2 {t2}\n  {Difference(t1, t2)}");
         }
-
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
-        // Most mutants must still be levels, or the round trip is barely tried.
-        Assert.True(built > Mutants / 3, $"only {built} of {Mutants} mutants were built");
+        return built;
     }
 
     /// <summary>Where two texts part, with a little of each around it.</summary>

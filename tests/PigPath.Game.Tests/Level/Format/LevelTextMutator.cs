@@ -45,7 +45,7 @@ internal sealed class LevelTextMutator
     private string MutateOnce(string text)
     {
         var level = Level.Parse(text);
-        switch (_random.Next(16))
+        switch (_random.Next(17))
         {
             case 0: case 1: case 2: level.SwapNumber(this); break;
             case 3: level.DropField(this); break;
@@ -60,6 +60,7 @@ internal sealed class LevelTextMutator
             case 12: level.FlipSwitchMark(this); break;
             case 13: level.Rename(this); break;
             case 14: level.EmptySection(this); break;
+            case 15: level.SwapSlot(this); break;
             default: return MutateCharacter(text);
         }
         return level.ToString();
@@ -233,6 +234,15 @@ internal sealed class LevelTextMutator
                 2 => "Base_Level" + m.Next(300),
                 _ => "",
             };
+        }
+
+        private static readonly string[] Slots = { "1:x", "99:1", "1:-5", "", "1", "a:b:c", "1:100", "0:0", "10:2147483647", "-1:1", ":" };
+
+        /// <summary>A drawer slot made odd: the info section is never split on ":", so anything but "#" and "/" reads.</summary>
+        public void SwapSlot(LevelTextMutator m)
+        {
+            var info = _sections[0][0];
+            if (info.Count > 12) info[1 + m.Next(12)] = m.Pick(Slots);
         }
 
         public void EmptySection(LevelTextMutator m)

@@ -98,6 +98,17 @@ public class LevelTextStabilityTests
         Assert.Contains("15:0:45:BlockModifier2:15:0:45:0:1:1:1:BlockModifier15:16:0:45:0:1:1:1", first, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_switch_whose_list_keeps_one_block_is_written_with_one_linked_block()
+    {
+        // The second block stands on a water cell under land, which the grid pass takes away.
+        string text = Level(water: "0:-2.5:15:NONE#30:-2.5:30:BlockModifier19:30:-2.5:30:0",
+            noBuild: "0:2.5:60:BlockModifier16:0:2.5:60:0:1:BlockModifier15:15:0:45:0:BlockModifier19:30:-2.5:30:0#15:0:45:BlockModifier2:15:0:45:0:1:1:1");
+        var (first, second, _, _) = Saves(text);
+        Assert.Contains("0:2.5:60:BlockModifier16:0:2.5:60:0:0:BlockModifier15:15:0:45:0#", first, StringComparison.Ordinal);
+        Assert.Equal(first, second);
+    }
+
     [Theory]
     [InlineData("1#90#0#0#180#1")]
     [InlineData("12.5#33.3#-7#0.1#270.0001#359.9")]
