@@ -353,9 +353,13 @@ internal static class PigCardContent
 
         var shown = new ClipBuilder("CardIn", 0.3f).Scale("", (0f, Vector3.Zero), (0.22f, new Vector3(1.05f)), (0.3f, Vector3.One)).Build();
         var hidden = new ClipBuilder("CardOut", 0.2f).Scale("", (0f, Vector3.One), (0.2f, Vector3.Zero)).Build();
+        // The hub opens with the card gone; only a card that was shown shrinks away.
+        var gone = new ClipBuilder("CardGone", 0.1f).Scale("", (0f, Vector3.Zero)).Build();
         card.AddComponent<Animator>().Controller = new ControllerBuilder("PigCard").Bool(GP_29_PigPenCam.CardAnimateBool).Bool(GP_29_PigPenCam.CardExpandBool)
-            .State("Hidden", hidden).State("Shown", shown).Default("Hidden")
+            .State("Gone", gone).State("Hidden", hidden).State("Shown", shown).Default("Gone")
+            .Transition("Gone", "Shown", t => t.If(GP_29_PigPenCam.CardAnimateBool))
             .Transition("Hidden", "Shown", t => t.If(GP_29_PigPenCam.CardAnimateBool))
+            .Transition("Hidden", "Gone", t => t.ExitTime(1f))
             .Transition("Shown", "Hidden", t => t.IfNot(GP_29_PigPenCam.CardAnimateBool))
             .Build();
 
