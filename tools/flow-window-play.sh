@@ -1,7 +1,7 @@
 #!/bin/bash
 mkdir -p "${OUT:-/tmp/pigpath-flow}"
 DLL=${ROOT:-.}/src/PigPath.Desktop/bin/Debug/net10.0/PigPath.dll
-dotnet $DLL --data-dir ${OUT:-/tmp/pigpath-flow}/data --level Base_Level1 --size 1280x720 --frames 900 --frame-sequence ${OUT:-/tmp/pigpath-flow}/seq > ${OUT:-/tmp/pigpath-flow}/game.log 2>&1 & APP=$!
+dotnet $DLL --data-dir ${OUT:-/tmp/pigpath-flow}/data --level Base_Level1 --size 1280x720 --frames 900 --verbose --frame-sequence ${OUT:-/tmp/pigpath-flow}/seq > ${OUT:-/tmp/pigpath-flow}/game.log 2>&1 & APP=$!
 for i in $(seq 200); do WID=$(xdotool search --name "PigPath" 2>/dev/null | head -1); [ -n "$WID" ] && break; sleep 0.1; done
 echo "window $WID"
 clickat() { xdotool mousemove --window "$WID" "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.15; }

@@ -30,7 +30,7 @@ public class EngineCoreBenchmarks
 
         protected internal override void AttachOwnListeners()
         {
-            _delay ??= NewDelay(() => _delay.Start(0.5f));
+            _delay ??= NewDelay(() => _delay!.Start(0.5f));
         }
 
         protected internal override void OnStartEvent() => _delay.Start(0.5f);

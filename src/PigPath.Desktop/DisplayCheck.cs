@@ -4,7 +4,7 @@ namespace PigPath.Desktop;
 
 /// <summary>
 /// Raylib's window call crashes the process when no display or OpenGL can be reached, so the
-/// host asks X11 itself first.
+/// host asks X11 itself first; a window that still fails to open is caught right after the call.
 /// </summary>
 internal static partial class DisplayCheck
 {
@@ -50,7 +50,27 @@ internal static partial class DisplayCheck
         if (string.IsNullOrEmpty(display)) return "no display is set (DISPLAY is empty)";
         var d = XOpenDisplay(IntPtr.Zero);
         if (d == IntPtr.Zero) return $"cannot connect to the X display '{display}'";
-        _ = XCloseDisplay(d);
-        return null;
+        try
+        {
+            // Without GLX the window system cannot make an OpenGL window, and Raylib faults
+            // inside its window call instead of failing.
+            if (XQueryExtension(d, "GLX", out _, out _, out _) == 0)
+                return $"the X display '{display}' offers no OpenGL (its GLX extension is missing)";
+        }
+        finally
+        {
+            _ = XCloseDisplay(d);
+        }
+        return GlxProbe.WhyNoContext() is { } why ? $"the X display '{display}' is there, but {why}" : null;
+    }
+
+    /// <summary>
+    /// Says that the display is there but refused the window (no OpenGL context could be made;
+    /// Raylib has printed the window system's own reason above) and gives the exit code 2.
+    /// </summary>
+    public static int WindowRefused()
+    {
+        Console.Error.WriteLine("PigPath cannot open its window: the display is there, but it refused an OpenGL window (see the lines above).");
+        return 2;
     }
 }

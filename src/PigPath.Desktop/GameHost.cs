@@ -26,6 +26,8 @@ internal sealed class GameHost : IDisposable
     private volatile bool _closeRequested;
     private bool _screenshotFailed;
     private System.Runtime.InteropServices.PosixSignalRegistration? _sigterm, _sigint;
+    private HostLog? _log;
+    private readonly HeapPacer _heap = new();
 
     public GameHost(HostOptions options) => _options = options;
 
@@ -33,9 +35,9 @@ internal sealed class GameHost : IDisposable
     {
         _world = CreateWorld();
         CatchSignals();
-        OpenWindow();
+        if (!OpenWindow()) return DisplayCheck.WindowRefused();
         _font = HostFonts.Load(out var fontProblem);
-        if (fontProblem is not null) _world.Log.Info($"Fonts: {fontProblem}");
+        if (fontProblem is not null) _world.Log.Warning($"Fonts: {fontProblem}");
         _audio = new RaylibAudio(_world.Log);
         _world.Audio.Backend = _audio;
         _scene = new SceneRenderer(_font);
@@ -43,6 +45,7 @@ internal sealed class GameHost : IDisposable
 
         string? levelScene = null;
         if (_options.Level is not null && !PigPath.Game.Level.Scene.GameLaunch.Apply(_world, _options.Level, out levelScene)) return 64;
+        if (_options.LevelFile is not null && !PigPath.Game.Level.Scene.GameLaunch.ApplyFile(_world, _options.LevelFile, out levelScene)) return 64;
         // The game begins on its first scene; the demo scene stays reachable with --scene Demo.
         string scene = _options.Scene ?? levelScene ?? PigPath.Game.Level.Flow.LaunchRequest.FirstScene;
         // A level opens behind the loading mask, through the start scene and the scene loader.
@@ -53,20 +56,29 @@ internal sealed class GameHost : IDisposable
             return 64;
         }
         _world.Scenes.LoadImmediately(scene);
-        if (_options.AutoplaySolution && PigPath.Game.Level.Flow.SolutionAutoplay.Attach(_world, _options.Level!) is null) return 64;
-        if (_options.FrameSequence is not null) PigPath.Game.Level.Flow.FrameSequence.Attach(_world, _options.FrameSequence);
+        if (_options.AutoplaySolution && _options.Level is not null && PigPath.Game.Level.Flow.SolutionAutoplay.Attach(_world, _options.Level) is null) return 64;
+        // A level file keeps its solution beside it: Level.json, Level.solution.json.
+        if (_options.AutoplaySolution && _options.LevelFile is not null
+            && PigPath.Game.Level.Flow.SolutionAutoplay.AttachFile(_world, Path.ChangeExtension(_options.LevelFile, ".solution.json")) is null) return 64;
+        if (_options.FrameSequence is not null) PigPath.Game.Level.Flow.FrameSequence.Attach(_world, _options.FrameSequence, _options.FrameInterval);
         return _options.BenchFrames > 0 ? Bench(_options.BenchFrames) : Loop();
     }
 
     private World CreateWorld()
     {
+        string folder = DataFolder.Resolve(_options.DataDir);
+        _log = new HostLog(folder, _options.Verbose);
+        // The log is heard from the first line: what the store says about a damaged file while
+        // the world is built must reach the player too.
         var world = new World(new WorldOptions
         {
-            PrefsStorage = new FilePrefsStorage(DataFolder.Resolve(_options.DataDir)),
+            PrefsStorage = new FilePrefsStorage(folder),
             InputSource = new RaylibInput(),
+            SystemInfo = HostSystem.Read(_options.Dev, folder),
+            LogListener = _log.Write,
         });
-        world.Log.Message += e => Console.WriteLine($"[{e.Frame,6}] {e.Level}: {e.Message}");
         GameContent.Install(world);
+        GameContent.UseAds(world, PigPath.Game.Scoring.AdSettings.FromEnvironment(Environment.GetEnvironmentVariable));
         DemoScene.Register(world);
         BenchLevelScene.Register(world);
         world.Screen.Width = _options.Width;
@@ -86,13 +98,16 @@ internal sealed class GameHost : IDisposable
         _sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Close);
     }
 
-    private void OpenWindow()
+    /// <summary>Opens the window; false when the display refused it (Raylib has then said why).</summary>
+    private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (DisplayCheck.HasGraphicsCard()) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, PigPath.Game.GameInfo.Title);
+        // A failed window leaves no OpenGL context: any further Raylib call would fault.
+        if (!Raylib.IsWindowReady()) return false;
         _windowOpen = true;
         if (_options.Fullscreen)
         {
@@ -105,6 +120,7 @@ internal sealed class GameHost : IDisposable
         Raylib.SetWindowMinSize(320, 200);
         // Escape belongs to the game (menus, back), never to Raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
     }
 
     private void Pace()
@@ -132,13 +148,41 @@ internal sealed class GameHost : IDisposable
             Pace();
             KeepScreenCurrent();
             world.Step(Raylib.GetFrameTime());
+            ReportSceneChange();
             OpenPages();
             frame++;
+            _heap.AfterFrame();
+            LogMemory();
             bool last = _options.Frames > 0 && frame >= _options.Frames;
             DrawFrame(last ? _options.Screenshot : null);
             if (last) break;
         }
         return _screenshotFailed ? 1 : 0;
+    }
+
+    private double _nextMemoryLine = 10.0;
+
+    /// <summary>A developer line every 10 s of real time: what the process and its caches hold (the soak run reads it).</summary>
+    private void LogMemory()
+    {
+        var world = _world!;
+        if (world.Time.RealtimeAsDouble < _nextMemoryLine) return;
+        _nextMemoryLine = world.Time.RealtimeAsDouble + 10.0;
+        var gc = GC.GetGCMemoryInfo();
+        using var self = Process.GetCurrentProcess();
+        world.Log.Info($"Memory: resident {self.WorkingSet64 / 1024} KiB, managed {GC.GetTotalMemory(false) / 1024} KiB (committed {gc.TotalCommittedBytes / 1024} KiB, " +
+            $"allocated so far {GC.GetTotalAllocatedBytes() / 1024} KiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, {_heap.Collections} of them paced), {_scene!.Holdings}, {world.Scenes.ActiveScene.Name}");
+    }
+
+    private string? _reportedScene;
+
+    /// <summary>One line each time another scene becomes the active one, so a run's log shows where the player went.</summary>
+    private void ReportSceneChange()
+    {
+        var name = _world!.Scenes.ActiveScene?.Name;
+        if (name is null || name == _reportedScene) return;
+        _reportedScene = name;
+        _world.Log.Info($"Scene '{name}' is open");
     }
 
     /// <summary>
@@ -258,5 +302,6 @@ internal sealed class GameHost : IDisposable
         _font?.Dispose();
         if (_windowOpen) Raylib.CloseWindow();
         _windowOpen = false;
+        _log?.Dispose();
     }
 }

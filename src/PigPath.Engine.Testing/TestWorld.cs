@@ -20,8 +20,8 @@ public sealed class TestWorld
             PrefsStorage = Prefs,
             SystemInfo = system ?? new SystemInfo(),
             InputSource = input ?? new Engine.Input.ScriptedInput(),
+            LogListener = e => { lock (Log) Log.Add(e); },
         });
-        World.Log.Message += e => { lock (Log) Log.Add(e); };
         World.Current = World;
     }
 

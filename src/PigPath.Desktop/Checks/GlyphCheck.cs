@@ -14,6 +14,7 @@ internal static class GlyphCheck
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(320, 200, "PigPath glyph check");
+        if (!Raylib.IsWindowReady()) return DisplayCheck.WindowRefused();
         try
         {
             using var fonts = HostFonts.Load(out var problem);

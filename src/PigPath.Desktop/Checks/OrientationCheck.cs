@@ -52,6 +52,7 @@ internal static class OrientationCheck
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(640, 360, "PigPath orientation check");
+        if (!Raylib.IsWindowReady()) return DisplayCheck.WindowRefused();
         try
         {
             using var font = HostFonts.Load(out _);

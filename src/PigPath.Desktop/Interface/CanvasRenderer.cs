@@ -56,10 +56,23 @@ internal sealed class CanvasRenderer
 
     // ------------------------------------------------------------------ images
 
+    /// <summary>How much of its own light a widget under the pointer gets added, out of 255.</summary>
+    private const byte HoverGlow = 60;
+
     private void DrawImage(Image image, RlRectangle area, float pixelsPerUnit)
     {
         var color = SceneRenderer.ToRl(image.DrawColor);
         if (color.A == 0) return;
+        DrawImage(image, area, pixelsPerUnit, color);
+        if (!image.IsHighlighted) return;
+        // The widget under the pointer lights up: the same picture once more, added on top.
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        DrawImage(image, area, pixelsPerUnit, new RlColor(color.R, color.G, color.B, (byte)(HoverGlow * color.A / 255)));
+        Raylib.EndBlendMode();
+    }
+
+    private void DrawImage(Image image, RlRectangle area, float pixelsPerUnit, RlColor color)
+    {
         var sprite = image.Sprite;
         if (sprite is null)
         {

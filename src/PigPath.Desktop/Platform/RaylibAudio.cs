@@ -47,9 +47,13 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public RaylibAudio(Log log)
     {
+        AlsaQuiet.Apply();
+        // Raylib's own warning about the device would repeat the one line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Enabled = Raylib.IsAudioDeviceReady();
-        if (!Enabled) log.Info("Audio: no sound device could be opened; the game plays silently");
+        if (!Enabled) log.Warning("Audio: no sound device could be opened; the game plays silently");
     }
 
     public void Play(int sourceId, AudioClip clip, float volume, float pitch, bool loop)

@@ -20,6 +20,7 @@ internal sealed class RaylibInput : IInputSource
     private readonly bool[] _releaseNext = new bool[KeyMap.Length];
     private readonly bool[] _pressedQueued = new bool[KeyMap.Length];
     private readonly bool[] _buttonReleaseNext = new bool[3];
+    private Vector2 _lastDragVector;
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -69,15 +70,27 @@ internal sealed class RaylibInput : IInputSource
         frame.MousePosition = new Vector2(m.X, height - m.Y);
         frame.ScrollWheel = Raylib.GetMouseWheelMove() * WheelPerNotch;
 
+        bool anyButton = false;
         for (int b = 0; b < 3; b++)
         {
             var button = (MouseButton)b;
             bool down = Raylib.IsMouseButtonDown(button);
             bool pressed = Raylib.IsMouseButtonPressed(button);
+            anyButton |= down || pressed || _buttonReleaseNext[b];
             if (_buttonReleaseNext[b]) { _buttonReleaseNext[b] = false; frame.SetMouseButton(b, down); continue; }
             if (pressed && !down) { _buttonReleaseNext[b] = true; down = true; }
             frame.SetMouseButton(b, down);
         }
+        // A press and its release that both arrive before this frame leave the button states as
+        // they were, so Raylib reports neither. Its gesture tracker still shows the press: every
+        // press sets the gesture's drag vector to zero, while any pointer movement without a press
+        // leaves it at the pointer's place. A vector that has just become zero with every button
+        // up is therefore a click that fell between two frames: the left button is reported held
+        // for this frame and released in the next, as a quick key press is.
+        var dragVector = Raylib.GetGestureDragVector();
+        bool pressSignal = dragVector == Vector2.Zero && _lastDragVector != Vector2.Zero;
+        _lastDragVector = dragVector;
+        if (pressSignal && !anyButton) { _buttonReleaseNext[0] = true; frame.SetMouseButton(0, true); }
 
         for (int i = 0; i < KeyMap.Length; i++)
         {

@@ -28,6 +28,7 @@ internal sealed class MeshCache : IDisposable
         {
             e.Gpu?.Dispose();
             e.Gpu = mesh.TriangleCount > 0 && mesh.VertexCount > 0 ? new GpuMesh(ToData(mesh)) : null;
+            Uploads++;
             e.Version = mesh.Version;
         }
         return e.Gpu;
@@ -50,6 +51,12 @@ internal sealed class MeshCache : IDisposable
         }
         return data;
     }
+
+    /// <summary>Copies on the card now, freed or not yet pruned.</summary>
+    public int Count => _all.Count;
+
+    /// <summary>Meshes uploaded so far (new ones and changed ones).</summary>
+    public int Uploads { get; private set; }
 
     /// <summary>Frees the card's copies of meshes the game no longer holds.</summary>
     public void Prune()

@@ -55,6 +55,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The engine's textures on the card, shared with the interface.</summary>
     public TextureCache Textures => _textures;
 
+    /// <summary>What the renderer holds, for the memory line of the log.</summary>
+    public string Holdings => $"meshes {_meshes.Count} ({_meshes.Uploads} uploads), textures {_textures.Count} ({_textures.Uploads} uploads, {_textures.Updates} updates), batches {_batches.Count}, groups {_groups.Count}, renderers {_membership.Count}";
+
     /// <summary>Draw calls of the last frame (meshes, instanced groups and batches; immediate quads count once per pass).</summary>
     public int DrawCalls { get; private set; }
 
@@ -668,6 +671,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             widest = MathF.Max(widest, font.LineWidth(s[range], size));
         }
         lines = s.Count('\n') + 1;
+        // A text wider than its room (a long word on a sign) shrinks to fit it.
+        if (text.MaxWidth > 0f && widest * unitsPerPixel > text.MaxWidth) unitsPerPixel = text.MaxWidth / widest;
         float height = lineHeight * (lines - 1) + size;
         int anchor = (int)text.Anchor;
         float ax = (anchor % 3) * 0.5f, ay = (anchor / 3) * 0.5f;

@@ -34,6 +34,7 @@ internal sealed unsafe class TextureCache : IDisposable
             if (e.Texture.Id != 0 && e.Width == texture.Width && e.Height == texture.Height)
             {
                 fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(e.Texture, p);
+                Updates++;
                 if (texture.Filter == PigPath.Engine.Rendering.TextureFilter.Bilinear) Raylib.GenTextureMipmaps(ref e.Texture);
             }
             else
@@ -44,6 +45,7 @@ internal sealed unsafe class TextureCache : IDisposable
                     var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                     e.Texture = Raylib.LoadTextureFromImage(image);
                 }
+                Uploads++;
                 e.Width = texture.Width;
                 e.Height = texture.Height;
                 if (texture.Filter == PigPath.Engine.Rendering.TextureFilter.Bilinear) Raylib.GenTextureMipmaps(ref e.Texture);
@@ -66,6 +68,13 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         return e.Texture;
     }
+
+    /// <summary>Copies on the card now, freed or not yet pruned.</summary>
+    public int Count => _all.Count;
+
+    /// <summary>Uploads so far (a new texture or a new size) and pixel updates in place.</summary>
+    public int Uploads { get; private set; }
+    public int Updates { get; private set; }
 
     /// <summary>Frees the card's copies of textures the game no longer holds.</summary>
     public void Prune()

@@ -12,11 +12,16 @@ public sealed class SystemInfo
     public bool IsEditor { get; init; }
     public Func<DateTime> Now { get; init; } = () => DateTime.Now;
     public Func<string, bool> FileExists { get; init; } = File.Exists;
+    /// <summary>The folder of the player's progress and settings files; null when the world keeps nothing on disk (tests).</summary>
+    public string? DataFolder { get; init; }
+    /// <summary>Reads an environment variable; tests give their own.</summary>
+    public Func<string, string?> Environment { get; init; } = System.Environment.GetEnvironmentVariable;
 
-    public static SystemInfo FromEnvironment()
+    public static SystemInfo FromEnvironment(string? dataFolder = null)
     {
         return new SystemInfo
         {
+            DataFolder = dataFolder,
             Language = LanguageOf(CultureInfo.CurrentUICulture),
             SystemMemoryMB = (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024)),
         };

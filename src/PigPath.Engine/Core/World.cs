@@ -69,6 +69,7 @@ public sealed class World
     {
         options ??= new WorldOptions();
         Log.FrameSource = () => Time.FrameCount;
+        if (options.LogListener is not null) Log.Message += options.LogListener;
         System = options.SystemInfo;
         Random = new RandomSource(options.Seed);
         Prefs = new PreferenceStore(options.PrefsStorage ?? new MemoryPrefsStorage(), Log);
@@ -96,6 +97,13 @@ public sealed class World
     internal Dictionary<Type, object> ClonePlans { get; } = new();
 
     internal int StructureVersion => _structureVersion;
+
+    /// <summary>
+    /// Raised by every change of the hierarchy: an object or component created or destroyed, a
+    /// parent, sibling order or active flag changed. Lets a caller keep what it found among
+    /// children until the tree changes.
+    /// </summary>
+    public int HierarchyVersion => _structureVersion;
     internal void StructureChanged() => _structureVersion++;
 
     // ---------------------------------------------------------------- the frame

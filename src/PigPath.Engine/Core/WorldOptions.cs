@@ -8,6 +8,8 @@ namespace PigPath.Engine;
 public sealed class WorldOptions
 {
     public IPrefsStorage? PrefsStorage { get; init; }
+    /// <summary>Hears the log from the first line on, so what the world says while it is built (a damaged preference file) reaches the player.</summary>
+    public Action<Diagnostics.LogEntry>? LogListener { get; init; }
     public IInputSource? InputSource { get; init; }
     public IAudioBackend? AudioBackend { get; init; }
     public int Seed { get; init; } = Environment.TickCount;

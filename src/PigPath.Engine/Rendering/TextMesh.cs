@@ -11,6 +11,8 @@ public sealed class TextMesh : Renderer
     /// <summary>World units per ten font pixels, as 3D text is usually sized.</summary>
     public float CharacterSize = 1f;
     public float LineSpacing = 1f;
+    /// <summary>The widest a line may be, in the object's own units; a longer text is drawn smaller to fit. 0: no limit.</summary>
+    public float MaxWidth;
     public Color Color = Color.White;
     public TextAnchor Anchor = TextAnchor.UpperLeft;
     public TextAlignment Alignment = TextAlignment.Left;

@@ -17,6 +17,10 @@ public abstract class Graphic : Behaviour
     // Set by the interface pass from the widget that drives this graphic.
     internal Color _tint = Color.White;
     internal float _shown = 1f;
+    internal bool _highlighted;
+
+    /// <summary>The widget using this graphic has the pointer over it (and is not pressed): the host lights it up.</summary>
+    public bool IsHighlighted => _highlighted;
 
     /// <summary>The colour to draw with: <see cref="Color"/> times the tint of the widget using it
     /// (normal, highlighted, pressed, disabled) and hidden by a toggle that is off.</summary>

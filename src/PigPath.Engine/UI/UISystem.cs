@@ -124,12 +124,16 @@ public sealed class UISystem
             var g = _items[i].Graphic;
             g._tint = Color.White;
             g._shown = 1f;
+            g._highlighted = false;
         }
         for (int i = 0; i < _selectables.Count; i++)
         {
             var (s, own) = _selectables[i];
             var target = s.TargetGraphic.IsAlive() ? s.TargetGraphic : own;
-            if (target is not null) target._tint = s.Colors.For(s.Interactable ? s.ActiveState : SelectionState.Disabled);
+            if (target is null) continue;
+            var state = s.Interactable ? s.ActiveState : SelectionState.Disabled;
+            target._tint = s.Colors.For(state);
+            target._highlighted = state == SelectionState.Highlighted;
         }
         for (int i = 0; i < _toggles.Count; i++)
         {

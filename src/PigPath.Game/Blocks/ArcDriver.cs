@@ -73,12 +73,19 @@ public sealed class ArcDriver : Behaviour
     // a flying one must feel what it touches, tumble and fall.
     private bool _airborne;
     private bool _warnedNoBounceArc;
+    // One flight per pig: every start stops the routines of the one before.
+    private Routine? _drive;
+    private Routine? _spin;
+    // The hop arcs this pig cloned that still exist: removed once nothing flies them and no undo
+    // snapshot may resume a flight on them.
+    private readonly List<GameObject> _hopArcs = new();
 
     // ------------------------------------------------------------------ starting and stopping
 
     /// <summary>Starts a flight on <paramref name="Arc"/>; callers stop a running flight first.</summary>
     public void StartArc(GameObject? Arc)
     {
+        StopFlightRoutines();
         CurrentArc = Arc;
         ArcProgress = 0f;
         PigArching = true;
@@ -86,19 +93,21 @@ public sealed class ArcDriver : Behaviour
         var shape = Arc.IsAlive() ? Arc.GetComponent<ArcConstructor>() : null;
         if (shape is not null && shape.Spin)
         {
-            StartRoutine(Spin());
+            _spin = StartRoutine(Spin());
             var score = Scorer();
             score?.CachePigScore(PigIndex, Arc!.Transform.Parent?.Parent?.GameObject);
         }
         else if (Arc.IsAlive() && Arc.Transform.ChildCount > 0)
             Transform.Rotation = Arc.Transform.GetChild(0).Rotation;
         RestoringArc = false;
-        StartRoutine(DrivePig(Arc));
+        ReleaseHopArcs();
+        _drive = StartRoutine(DrivePig(Arc));
     }
 
     /// <summary>Starts the short upright hop that follows a landing.</summary>
     public void StartCorrectionArc(GameObject? Arc)
     {
+        StopFlightRoutines();
         ArcProgress = 0f;
         PigArching = true;
         SpinCorrection = true;
@@ -106,7 +115,8 @@ public sealed class ArcDriver : Behaviour
         if (body is not null) body.AngularVelocity = Vector3.Zero;
         CurrentArc = Arc;
         RestoringArc = false;
-        StartRoutine(DrivePig(Arc));
+        ReleaseHopArcs();
+        _drive = StartRoutine(DrivePig(Arc));
     }
 
     /// <summary>
@@ -115,12 +125,16 @@ public sealed class ArcDriver : Behaviour
     /// </summary>
     public void RestoreArc(GameObject? Arc)
     {
+        StopFlightRoutines();
         RestoringArc = true;
-        StartRoutine(DrivePig(Arc));
+        // A restored pig is a new pig: the hop it resumes becomes its own to remove.
+        if (Arc.IsAlive() && Arc.GetComponent<HopArcCopy>() is not null && !_hopArcs.Contains(Arc)) _hopArcs.Add(Arc);
+        _drive = StartRoutine(DrivePig(Arc));
     }
 
     public void RestartArc(GameObject? Arc, float Progress, bool Correcting)
     {
+        StopFlightRoutines();
         CurrentArc = Arc;
         ArcProgress = Progress;
         SpinCorrection = Correcting;
@@ -131,9 +145,9 @@ public sealed class ArcDriver : Behaviour
             if (body is not null) body.AngularVelocity = Vector3.Zero;
         }
         else if (Arc.IsAlive() && Arc.GetComponent<ArcConstructor>() is { Spin: true })
-            StartRoutine(Spin());
+            _spin = StartRoutine(Spin());
         RestoringArc = false;
-        StartRoutine(DrivePig(Arc));
+        _drive = StartRoutine(DrivePig(Arc));
     }
 
     /// <summary>Ends the current flight; with <paramref name="Collision"/> it also acts on the contact held in <see cref="CollisionData"/>.</summary>
@@ -144,8 +158,23 @@ public sealed class ArcDriver : Behaviour
         PigArching = false;
         PigBody.Stop(GameObject);
         PigAnim.SetBool(GameObject, "Flying", false);
-        if (!Collision) return;
+        if (Collision) ActOnContact();
+        ReleaseHopArcs();
+    }
 
+    /// <summary>Whether a flight routine of this pig is running (never more than one).</summary>
+    public bool FlightRunning => _drive is { IsDone: false };
+
+    private void StopFlightRoutines()
+    {
+        StopRoutine(_drive);
+        StopRoutine(_spin);
+        _drive = null;
+        _spin = null;
+    }
+
+    private void ActOnContact()
+    {
         var h = CollisionData.GameObject;
         if (!h.IsAlive()) return;
         var point = CollisionData.Point;
@@ -239,7 +268,54 @@ public sealed class ArcDriver : Behaviour
         }
         var clone = World.Instantiate(original);
         clone.Name = BounceArcName;
+        if (clone.GetComponent<HopArcCopy>() is null) clone.AddComponent<HopArcCopy>();
+        _hopArcs.Add(clone);
         return clone;
+    }
+
+    /// <summary>
+    /// Removes the hop arcs this pig made that nothing flies any more, keeping those an undo
+    /// snapshot of the pig may resume a flight on (one object per bounce would pile up otherwise).
+    /// </summary>
+    private void ReleaseHopArcs()
+    {
+        if (_hopArcs.Count == 0) return;
+        UndoPig? twin = null;
+        bool looked = false;
+        for (int i = _hopArcs.Count - 1; i >= 0; i--)
+        {
+            var arc = _hopArcs[i];
+            if (!arc.IsAlive() || arc.IsPendingDestroy)
+            {
+                _hopArcs.RemoveAt(i);
+                continue;
+            }
+            if (PigArching && ReferenceEquals(arc, CurrentArc)) continue;
+            if (!looked)
+            {
+                twin = World.Find("Undo" + GameObject.Name)?.GetComponent<UndoPig>();
+                looked = true;
+            }
+            if (twin is not null && SnapshotFlies(twin, arc)) continue;
+            _hopArcs.RemoveAt(i);
+            World.Destroy(arc);
+        }
+    }
+
+    private static bool SnapshotFlies(UndoPig twin, GameObject arc)
+    {
+        var states = twin.UndoStates;
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].PigArching && ReferenceEquals(states[i].CurrentArc, arc)) return true;
+        return false;
+    }
+
+    protected override void OnDestroy()
+    {
+        // The pig goes (a loss or an undo re-creates it): its hops go with it unless a snapshot
+        // of it may fly them again.
+        PigArching = false;
+        ReleaseHopArcs();
     }
 
     private void Lose(GameObject other)
@@ -358,6 +434,8 @@ public sealed class ArcDriver : Behaviour
         PigBody.SetGravity(GameObject, true);
         SpinCorrection = false;
         PigAnim.SetBool(GameObject, "Flying", false);
+        _drive = null;
+        ReleaseHopArcs();
     }
 
     private IEnumerator Spin()

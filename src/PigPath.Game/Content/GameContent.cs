@@ -12,6 +12,7 @@ public static class GameContent
         SetupTemplates.Register(world);
         PlacementTemplates.Register(world);
         ArcTemplates.Register(world);
+        ChainBlockTemplates.Register(world);
         PigTemplates.Register(world);
         PigSkinContent.Register(world);
         FlowTemplates.Register(world);
@@ -19,4 +20,7 @@ public static class GameContent
         GameScenes.Register(world);
         Level.Format.LevelTextLibrary.Register(world);
     }
+
+    /// <summary>The rewarded-ad settings the run was started with (read by the host, never stored with the game).</summary>
+    public static void UseAds(World world, Scoring.AdSettings settings) => Menus.AdStandIn.Install(world, settings);
 }

@@ -29,6 +29,7 @@ public sealed class Anim_14_PigpenStart : Graph<Anim_14_PigpenStart_Component>
     // The clone made in one step is finished (activated, named, placed) at the start of the next.
     private GameObject? _pending;
     private string _pendingName = "";
+    private int _pendingNumber;
 
     /// <summary>The pig number of the entry being handled.</summary>
     public int UnlockKey { get; private set; }
@@ -42,7 +43,12 @@ public sealed class Anim_14_PigpenStart : Graph<Anim_14_PigpenStart_Component>
         _openingDelay = NewDelay(OnOpeningDelay);
     }
 
-    protected override void OnStartEvent() => _fill.Start(Vars.PigIndexList ?? Array.Empty<int>());
+    protected override void OnStartEvent()
+    {
+        var list = Vars.PigIndexList ?? Array.Empty<int>();
+        PigKeys.MigrateToPigNumbers(World, list);
+        _fill.Start(list);
+    }
 
     // ------------------------------------------------------------ the fill
 
@@ -66,6 +72,7 @@ public sealed class Anim_14_PigpenStart : Graph<Anim_14_PigpenStart_Component>
         Vars.Prefab_Object = clone;
         _pending = clone;
         _pendingName = PigPrefix + position.ToString(CultureInfo.InvariantCulture);
+        _pendingNumber = pigNumber;
     }
 
     private void FinishPending()
@@ -75,7 +82,10 @@ public sealed class Anim_14_PigpenStart : Graph<Anim_14_PigpenStart_Component>
         if (!clone.IsAlive()) return;
         Vars.Prefab_Object = clone;
         clone.SetActive(true);
+        if (Vars.PigContainer.IsAlive()) clone.Transform.SetParent(Vars.PigContainer!.Transform, worldPositionStays: true);
         clone.Name = _pendingName;
+        var identity = clone.GetComponent<PenPigIdentity>();
+        if (identity is not null) identity.PigNumber = _pendingNumber;
 
         var points = Vars.SpawnPoints ?? Array.Empty<GameObject?>();
         if (points.Length == 0)

@@ -20,6 +20,8 @@ public sealed class Anim_14_PigpenStart_Component : GraphComponent<Anim_14_Pigpe
     public GameObject? PigPenPiggyPrefab;
     /// <summary>The pen pig created last.</summary>
     public GameObject? Prefab_Object;
+    /// <summary>The pen pigs stand under this object, where the card's costume reload finds them.</summary>
+    public GameObject? PigContainer;
 
     /// <summary>1 to 25, 48 to 53, 57 to 60, 74, 76, 82 to 85.</summary>
     public static int[] DefaultPigIndexList()

@@ -4,6 +4,7 @@ using PigPath.Engine.Input;
 using PigPath.Engine.Logic;
 using PigPath.Engine.UI;
 using PigPath.Game.Setup.Nodes;
+using RenderCamera = PigPath.Engine.Rendering.Camera;
 
 namespace PigPath.Game.Hub;
 
@@ -19,6 +20,11 @@ public sealed class GP_29_PigPenCam : Graph<GP_29_PigPenCam_Component>
     public const float PickDelaySeconds = 0.1f;
     public const float LeaderboardCloseDelaySeconds = 0.5f;
     public const string FilmCamLine = "[Pig Pen] Film camera click registered";
+    /// <summary>The layer of the pen pigs' tap colliders, the only layer the pick looks at.</summary>
+    public const int PenPigLayer = 23;
+    public const float PickDistance = 1000f;
+    public const string CardAnimateBool = "Animate";
+    public const string CardExpandBool = "Expand";
     public static readonly Vector3 FollowBlockScale = new(4.44f, 4.87f, 0.04623995f);
 
     private readonly TimedGate _cameraGate;
@@ -266,6 +272,8 @@ public sealed class GP_29_PigPenCam : Graph<GP_29_PigPenCam_Component>
     private void OnPrimaryDown()
     {
         if (Vars.PigPen_State_Index != PenState) return;
+        // A press on the interface (the pig card's own buttons among it) is not a press in the pen.
+        if (World.UI.RaycastUI(World.Input.MousePosition) is not null) return;
         _pickDelay.Start(PickDelaySeconds);
     }
 
@@ -273,6 +281,134 @@ public sealed class GP_29_PigPenCam : Graph<GP_29_PigPenCam_Component>
     {
         if (GetBool(Vars.OPTIONS, HubNames.RolloutBool)) return;
         PickRequested?.Invoke();
+        Pick(World.Input.MousePosition);
+    }
+
+    // ------------------------------------------------------------ pig pick and card
+
+    /// <summary>A press at a screen point: picks the pen pig there, or lets the picked one go.</summary>
+    public void Pick(Vector2 pixel)
+    {
+        _cameraObject ??= World.Find(HubNames.Camera);
+        var camera = _cameraObject.IsAlive() ? _cameraObject!.GetComponent<RenderCamera>() : null;
+        if (camera is null) return;
+        GameObject? candidate = null;
+        if (World.Physics.Raycast(camera.ScreenPointToRay(pixel), out var hit, PickDistance, 1 << PenPigLayer))
+            candidate = hit.Transform.Parent?.GameObject;
+        if (candidate is null || candidate.SameAs(Vars.Target_Pig))
+        {
+            Deselect();
+            return;
+        }
+        if (candidate.SameAs(GameObject)) return;
+        // Only a pen pig named by its pen position can be picked; anything else is a miss.
+        if (!PenPosition(candidate, out int position) || candidate.GetComponent<PenPigIdentity>() is not { } identity)
+        {
+            Deselect();
+            return;
+        }
+        Select(candidate, position, identity.PigNumber);
+    }
+
+    private static bool PenPosition(GameObject pig, out int position)
+    {
+        position = 0;
+        string name = pig.Name;
+        return name.StartsWith(PigKeys.Prefix, StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(PigKeys.Prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out position)
+            && position > 0;
+    }
+
+    /// <summary>Lets the picked pig go: the card closes and the hub's buttons come back.</summary>
+    public void Deselect()
+    {
+        var v = Vars;
+        _noPigTarget ??= World.Find(HubNames.NoPigTarget);
+        v.Target_Pig = _noPigTarget;
+        if (!GetBool(v.Pig_Cards, CardAnimateBool)) return;
+        SetBool(v.Pig_Cards, CardAnimateBool, false);
+        SetBool(v.PigPen_GUI_Animator, HubNames.HudBool, true);
+        v.Pig_Index = 0;
+        ScaleBlock(Vector3.Zero);
+        SetBool(v.Pig_Cards, CardExpandBool, false);
+    }
+
+    private void Select(GameObject pig, int position, int number)
+    {
+        var v = Vars;
+        ScaleBlock(Vector3.One);
+        var source = GameObject.GetComponent<AudioSource>();
+        if (source is not null && v.PigClickSound is not null)
+        {
+            source.Volume = World.Prefs.GetFloat(HubNames.SfxVolumeKey, 0.5f) * v.PigClick_Sound_Scaling;
+            source.Pitch = v.PigClick_Sound_Pitch;
+            source.PlayOneShot(v.PigClickSound);
+        }
+        v.Target_Pig = pig;
+        GlideFromHere();
+        v.Pig_Index = position;
+
+        string name = Entry(v.Pig_Names, number, nameof(v.Pig_Names));
+        string handle = Entry(v.influencer_name, number, nameof(v.influencer_name));
+        SetText(v.Name_UI, name);
+        SetText(v.Influencer_UI, handle);
+        var background = v.Card_Background.IsAlive() ? v.Card_Background!.GetComponent<Image>() : null;
+        if (background is not null)
+            background.Sprite = handle == " " || handle.Length == 0 ? v.norm_card : handle == v.WebHandle ? v.web_card : v.instagram_card;
+        var curve = v.Name_UI.IsAlive() ? v.Name_UI!.GetComponent<CurvedText>() : null;
+        if (curve is not null) curve.CurveScale = v.Curve_Min + name.Length / 16f * 120f;
+
+        var portrait = World.Find(PigPortrait.NameOf(position))?.GetComponent<PigPortrait>();
+        if (portrait is null)
+        {
+            World.Log.Warning($"There is no portrait '{PigPortrait.NameOf(position)}'; the card stays as it was");
+            return;
+        }
+        var model = pig.Transform.ChildCount > 0 ? pig.Transform.GetChild(0).GameObject : null;
+        int worn = model is not null && model.Transform.ChildCount > 0 ? model.Transform.GetChild(0).GameObject.GetComponent<SwapCostume>()?.WornIndex() ?? 0 : 0;
+        var port = v.Pig_Port.IsAlive() ? v.Pig_Port!.GetComponent<Image>() : null;
+        if (port is not null) port.Sprite = portrait.From(model, worn);
+
+        string key = PigKeys.Number(number);
+        var selector = v.Costume_Container.IsAlive() ? v.Costume_Container!.GetComponent<SwapCardIndices>() : null;
+        selector?.SetIndex(key);
+        var favourite = v.Favorite_Container.IsAlive() ? v.Favorite_Container!.GetComponent<SetFavorite>() : null;
+        favourite?.SetIndex(key);
+        selector?.RunIconUpdate();
+        if (!GetBool(v.Pig_Cards, CardAnimateBool))
+        {
+            SetBool(v.Pig_Cards, CardAnimateBool, true);
+            SetBool(v.PigPen_GUI_Animator, HubNames.HudBool, false);
+        }
+    }
+
+    /// <summary>Redraws the portrait on the card after the picked pig changed its costume.</summary>
+    public void RefreshPortrait()
+    {
+        var v = Vars;
+        var pig = v.Target_Pig;
+        if (!pig.IsAlive() || pig.SameAs(_noPigTarget) || v.Pig_Index <= 0) return;
+        var portrait = World.Find(PigPortrait.NameOf(v.Pig_Index))?.GetComponent<PigPortrait>();
+        var model = pig!.Transform.ChildCount > 0 ? pig.Transform.GetChild(0).GameObject : null;
+        if (portrait is null || model is null) return;
+        int worn = model.Transform.ChildCount > 0 ? model.Transform.GetChild(0).GameObject.GetComponent<SwapCostume>()?.WornIndex() ?? 0 : 0;
+        var port = v.Pig_Port.IsAlive() ? v.Pig_Port!.GetComponent<Image>() : null;
+        if (port is not null) port.Sprite = portrait.From(model, worn);
+    }
+
+    private string Entry(List<string> list, int index, string what)
+    {
+        if (index >= 0 && index < list.Count) return list[index];
+        if (list.Count == 0) return "";
+        World.Log.Warning($"Pig {index} is beyond {what}; its entry 0 is shown");
+        return list[0];
+    }
+
+    private static void SetText(GameObject? target, string text)
+    {
+        if (!target.IsAlive()) return;
+        var t = target!.GetComponent<Text>();
+        if (t is not null) t.Content = text;
     }
 
     // ------------------------------------------------------------ signs

@@ -1,4 +1,5 @@
 using PigPath.Engine.Audio;
+using PigPath.Engine.Rendering;
 using PigPath.Engine.Logic;
 
 namespace PigPath.Game.Hub;
@@ -44,6 +45,26 @@ public sealed class GP_29_PigPenCam_Component : GraphComponent<GP_29_PigPenCam>
     public int Pig_Index;
     /// <summary>The hub interface object the pig card opens and closes.</summary>
     public GameObject? PigPen_GUI_Animator;
+    /// <summary>The name on the card, by pig number.</summary>
+    public List<string> Pig_Names = new();
+    /// <summary>The handle line, by pig number; " " for a pig without one.</summary>
+    public List<string> influencer_name = new();
+    /// <summary>The handle that gets the web card.</summary>
+    public string WebHandle = "";
+    public float Curve_Min = 20f;
+    public GameObject? Name_UI;
+    public GameObject? Influencer_UI;
+    public GameObject? Card_Background;
+    public Sprite? norm_card;
+    public Sprite? web_card;
+    public Sprite? instagram_card;
+    public GameObject? Pig_Port;
+    public GameObject? Costume_Container;
+    public GameObject? Favorite_Container;
+    public GameObject? Pig_Cards;
+    public AudioClip? PigClickSound;
+    public float PigClick_Sound_Scaling = 1f;
+    public float PigClick_Sound_Pitch = 1f;
 
     protected override void OnDisable()
     {

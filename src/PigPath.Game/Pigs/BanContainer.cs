@@ -15,7 +15,7 @@ public sealed class BanContainer : Behaviour
             World.Log.Warning("BanContainer: no level root above \"LevelValues\"; the level time is not stored");
         LevelTime = World.Prefs.GetInt("LevelReplay", 0) == 1 || LevelTimeKey.Length == 0
             ? 0f
-            : World.Prefs.GetFloat(LevelTimeKey, 0f);
+            : Scoring.StoredValues.ReadSeconds(World, LevelTimeKey);
     }
 
     protected override void Update()

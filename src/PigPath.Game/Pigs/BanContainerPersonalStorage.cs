@@ -43,6 +43,9 @@ public sealed class BanContainerPersonalStorage : Behaviour
         NoRotationMods.AddRange(CheckerRotationFree);
     }
 
+    /// <summary>Raised whenever <see cref="BanStrings"/> is written, so the pigs' queries know when to read it again.</summary>
+    internal int BanVersion { get; private set; }
+
     public void AddNewBan(string Ban)
     {
         BanString += Ban + BanListCharacter;
@@ -55,6 +58,7 @@ public sealed class BanContainerPersonalStorage : Behaviour
         pieces.Clear();
         pieces.AddRange((BanString ?? "").Split(BanListCharacter));
         if (pieces.Count > 0 && pieces[^1].Length == 0) pieces.RemoveAt(pieces.Count - 1);
+        BanVersion++;
     }
 
     public void ClearBanData()
@@ -62,6 +66,7 @@ public sealed class BanContainerPersonalStorage : Behaviour
         BanString = "";
         (BanStrings ??= new List<string>()).Clear();
         FinalPigLocation = PigGrid.NoLocation;
+        BanVersion++;
     }
 
     public void ClearBanDataButton()
@@ -72,6 +77,7 @@ public sealed class BanContainerPersonalStorage : Behaviour
             BanStrings = new List<string> { last };
             BanString = last + BanListCharacter;
             FinalPigLocation = PigGrid.NoLocation;
+            BanVersion++;
             return;
         }
         ClearBanData();
@@ -92,6 +98,28 @@ public sealed class BanContainerPersonalStorage : Behaviour
             if (Parsed(i) is { } b && b == ban) return true;
         return false;
     }
+
+    /// <summary>
+    /// Whether some ban of this store is on the cell (x, z): a store without one can never refuse
+    /// a block there, so the pigs' queries ask only the stores that have.
+    /// </summary>
+    internal bool HoldsBanAt(int x, int z)
+    {
+        if (BanStrings is null) return false;
+        for (int i = 0; i < BanStrings.Count; i++)
+            if (Parsed(i) is { } b && b.X == x && b.Z == z) return true;
+        return false;
+    }
+
+    /// <summary>Adds the cell of every ban of this store to <paramref name="cells"/> as <see cref="CellKey"/>s.</summary>
+    internal void BanCells(List<long> cells)
+    {
+        if (BanStrings is null) return;
+        for (int i = 0; i < BanStrings.Count; i++)
+            if (Parsed(i) is { } b) cells.Add(CellKey(b.X, b.Z));
+    }
+
+    internal static long CellKey(int x, int z) => ((long)x << 32) | (uint)z;
 
     /// <summary>Entry i of <see cref="BanStrings"/> read as a ban; null when it is not one.</summary>
     private BanText? Parsed(int i)

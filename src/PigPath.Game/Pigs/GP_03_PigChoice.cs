@@ -136,9 +136,34 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
                 return;
             }
         }
+        if (!v.Pig_Pen_Piggy && ResumeBoarding()) return;
         if (location is not null) v.PPs = location.RetrieveNormalPoints();
         if (v.PPs.Length > 0) SendPig("SetPointNormal");
         else if (!v.PigSitting) SendPig("PlayIdle");
+    }
+
+    /// <summary>
+    /// A pig stopped on its way from a point onto that point's block (walking to the point's
+    /// marker) has already taken the block as its own: the block is its last block and in its
+    /// bans, and the block it stands on is its block before that. Nothing else is open to it
+    /// then, and while it waited it would keep every pig off that block; so, with no priority
+    /// point in reach, it goes on onto the block.
+    /// </summary>
+    private bool ResumeBoarding()
+    {
+        var v = Vars;
+        var marker = v.Current_Target;
+        if (!marker.IsAlive() || v.PigSitting) return false;
+        var point = marker.Transform.Parent?.GameObject;
+        if (point is null || !point.CompareTag(PigNames.PriorityPoints)) return false;
+        var location = Location;
+        if (location is null || !ReferenceEquals(location.CurrentPoint, point)) return false;
+        if (MeasureDistance() <= v.Action_Reset_Distance_Min) return false;
+        PigAnim.SetBool(Pig, "Waiting", false);
+        v.Pig_Action = true;
+        Cache();
+        if (_turner.IsAlive()) _turner.PigTurnCheck = true;
+        return true;
     }
 
     private void SetPointPriority()
@@ -202,9 +227,20 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
     private void StopMovement()
     {
         Vars.Pig_Action = false;
-        Vars.Random_Animation_Playing = false;
+        EndIdle();
         SendPig("SeekPoints");
         CancelWalk();
+    }
+
+    /// <summary>
+    /// The idle is over: its animation's end, which makes the pig's SendEvent send the event the
+    /// idle set, no longer stops a pig that has chosen and walks on meanwhile.
+    /// </summary>
+    private void EndIdle()
+    {
+        Vars.Random_Animation_Playing = false;
+        Cache();
+        if (_sendEvent.IsAlive() && _sendEvent.EventName == "StopMovement") _sendEvent.EventName = "";
     }
 
     private void CancelWalk()
@@ -217,7 +253,7 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
     {
         Vars.Priority = true;
         if (!Vars.Random_Animation_Playing) return;
-        Vars.Random_Animation_Playing = false;
+        EndIdle();
         SendPig("SeekPoints");
     }
 
@@ -241,7 +277,9 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
 
     /// <summary>
     /// Walks across toward the target while the feet keep to the ground under them, up and down
-    /// steps at <see cref="ClimbSpeed"/>; over no ground at all the pig keeps its height.
+    /// steps at <see cref="ClimbSpeed"/>; over no ground at all the pig keeps its height. A seam
+    /// narrower than <see cref="SeamReach"/> between two surfaces is stepped over at the lower of
+    /// their heights, so a pig walking from block to block stays on the tops.
     /// </summary>
     private void WalkOnGround(int groundMask)
     {
@@ -253,9 +291,16 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
         float remaining = across.Length();
         bool there = remaining <= step;
         var next = there ? new Vector3(_walkTarget.X, position.Y, _walkTarget.Z) : position + across / remaining * step;
-        if (PigPhysics.Ray(World, next + new Vector3(0f, StepReach, 0f), -Vector3.UnitY, 1000f, groundMask, out var hit))
+        if (Ground(next, groundMask, out float ground))
         {
-            float ground = next.Y + StepReach - hit.Distance;
+            // Only a pig about to go up or down can be over a seam; on an even top one ray is enough.
+            if (remaining > 1e-5f && MathF.Abs(ground - position.Y) > 1e-3f)
+            {
+                // Over a gap the ground just behind and just ahead both stand higher than under the feet.
+                var along = across / remaining * SeamReach;
+                if (Ground(next - along, groundMask, out float behind) && Ground(next + along, groundMask, out float ahead))
+                    ground = MathF.Max(ground, MathF.Min(behind, ahead));
+            }
             float climb = ClimbSpeed * dt;
             next.Y = MathF.Abs(ground - position.Y) <= climb ? ground : position.Y + MathF.Sign(ground - position.Y) * climb;
         }
@@ -263,6 +308,25 @@ public sealed class GP_03_PigChoice : Graph<GP_03_PigChoice_Component>
         if (!there) return;
         _walking = false;
         PigAnim.SetFloat(Pig, "Forward", 0f);
+    }
+
+    /// <summary>
+    /// How far behind and ahead of its feet a walking pig feels for the ground: a seam narrower
+    /// than this is stepped over (blocks are 13 wide in 15-unit cells: 2 between neighbours),
+    /// while an empty cell, 15 wide, is not.
+    /// </summary>
+    internal const float SeamReach = 2.5f;
+
+    /// <summary>The height of the ground under a place, looking down from <see cref="StepReach"/> above it.</summary>
+    private bool Ground(Vector3 at, int groundMask, out float height)
+    {
+        if (PigPhysics.Ray(World, at + new Vector3(0f, StepReach, 0f), -Vector3.UnitY, 1000f, groundMask, out var hit))
+        {
+            height = at.Y + StepReach - hit.Distance;
+            return true;
+        }
+        height = 0f;
+        return false;
     }
 
     private void WalkStraight()

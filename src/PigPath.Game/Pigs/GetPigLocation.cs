@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace PigPath.Game.Pigs;
 
 /// <summary>
@@ -17,7 +19,6 @@ public sealed class GetPigLocation : Behaviour
 
     // Reused by the queries, which run at every choice and every walk tick: they allocate only their results.
     private readonly List<GameObject> _found = new();
-    private readonly List<GameObject> _tagged = new();
 
     private const float PriorityHeightLimit = 2.5f;
     private const float NormalHeightLimit = 1.0f;
@@ -62,7 +63,7 @@ public sealed class GetPigLocation : Behaviour
         float length = diff.Length();
         if (length < 1e-5f) return false;
         return PigPhysics.RayHits(World, from, diff / length, length, RayCheck);
-    }
+        }
 
     private static bool IsBlockModifier(GameObject? block, string name) => block.IsAlive() && block.Name == name;
 
@@ -77,30 +78,21 @@ public sealed class GetPigLocation : Behaviour
 
     private float HeightDiff(GameObject point) => MathF.Abs(point.Transform.Position.Y - Transform.Position.Y);
 
-    private bool TargetedByOtherPig(GameObject point, GameObject? pigs)
+    /// <summary>
+    /// Whether every ban store lets a pig use the point. Only a store holding a ban on the
+    /// point's block cell can refuse it, so only those are asked.
+    /// </summary>
+    private static bool AllStoresAllow(GameObject point, GameObject? block, PigQueryIndex.StoreTable stores, bool stopAtFirst)
     {
-        if (pigs is null) return false;
-        var all = pigs.Transform.Children;
-        for (int c = 0; c < all.Count; c++)
-        {
-            var child = all[c];
-            var pig = child.GameObject;
-            if (pig == GameObject || child.ChildCount < 3) continue;
-            var target = GP_03_PigChoice_Component.Of(pig)?.Current_Target;
-            if (target.IsAlive() && target == point) return true;
-        }
-        return false;
-    }
-
-    private bool AllStoresAllow(GameObject point, GameObject? bans, bool stopAtFirst)
-    {
-        if (bans is null) return true;
-        var block = point.GetComponent<PigPoint>()?.ParentBlock;
+        if (!block.IsAlive()) return true;
+        var p = block.Transform.Position;
+        int x = PigGrid.CellInt(p.X), z = PigGrid.CellInt(p.Z);
         bool ok = true;
-        var all = bans.Transform.Children;
-        for (int c = 0; c < all.Count; c++)
+        var all = stores.Stores;
+        var holding = stores.At(x, z);
+        for (int k = 0; k < holding.Count; k++)
         {
-            var store = all[c].GameObject.GetComponent<BanContainerPersonalStorage>();
+            var store = all[holding[k]];
             if (store is null) continue;
             if (!store.CheckBlock(block, point))
             {
@@ -111,29 +103,73 @@ public sealed class GetPigLocation : Behaviour
         return ok;
     }
 
+    /// <summary>The five seek cells (the pig's own and its four edge neighbours), compared exactly as the seek positions are.</summary>
+    private readonly struct NearCells
+    {
+        private readonly float _x0, _z0, _x1, _z1, _x2, _z2, _x3, _z3, _x4, _z4;
+
+        public NearCells(List<Vector3> seek)
+        {
+            _x0 = seek[0].X; _z0 = seek[0].Z; _x1 = seek[1].X; _z1 = seek[1].Z; _x2 = seek[2].X; _z2 = seek[2].Z;
+            _x3 = seek[3].X; _z3 = seek[3].Z; _x4 = seek[4].X; _z4 = seek[4].Z;
+        }
+
+        public bool Holds(Vector2 c) =>
+            (c.X == _x0 && c.Y == _z0) || (c.X == _x1 && c.Y == _z1) || (c.X == _x2 && c.Y == _z2) ||
+            (c.X == _x3 && c.Y == _z3) || (c.X == _x4 && c.Y == _z4);
+    }
+
+    /// <summary>
+    /// The priority points the pig may choose now, in tag order. The tests are those of the
+    /// design; they are run cheapest first and a point stops at its first failure, so the line
+    /// of sight, the other pigs and the ban stores are asked only about points near the pig
+    /// that pass everything else.
+    /// </summary>
     public GameObject[] RetrievePriorityPoints()
     {
+        var index = PigQueryIndex.For(World);
+        var table = index.Priority;
+        table.Refresh(World, PigNames.PriorityPoints);
         Points ??= new List<GameObject>();
-        World.FindAllWithTag(PigNames.PriorityPoints, Points);
-        var pigs = World.Find(PigNames.Pigs);
-        var bans = World.Find(PigNames.Ban);
+        Points.Clear();
+        Points.AddRange(table.Points);
+        var seek = GetPigSeekLocations();
+        float y = Transform.Position.Y;
+        bool othersRead = false, storesRead = false;
         var result = _found;
         result.Clear();
-        for (int n = 0; n < Points.Count; n++)
+        bool verdict = false;
+        var cells = CollectionsMarshal.AsSpan(table.Cells);
+        var positions = CollectionsMarshal.AsSpan(table.Positions);
+        var near = new NearCells(seek);
+        for (int n = 0; n < cells.Length; n++)
         {
-            var point = Points[n];
-            PointAdded = true;
+            verdict = false;
+            // Within one step up or down on the pig's own cell or across one edge.
+            if (!near.Holds(cells[n]) || !(MathF.Abs(positions[n].Y - y) < PriorityHeightLimit)) continue;
+            var point = table.Points[n];
             var block = BlockOf(point);
-            if (!CheckPointDiagonal(point)) PointAdded = false;
-            if (SightBlocked(point)) PointAdded = false;
-            if (LastBlock.IsAlive() && LastBlock == block && LastBlock.Name != "BlockModifier0") PointAdded = false;
-            if (SecondaryBlock.IsAlive() && SecondaryBlock == block && SecondaryBlock.Name != "BlockModifier0") PointAdded = false;
-            if (HeightDiff(point) >= PriorityHeightLimit) PointAdded = false;
-            if (!IsSwitchedOn(point)) PointAdded = false;
-            if (OtherPigsRefuse(point, pigs)) PointAdded = false;
-            if (PointAdded && !AllStoresAllow(point, bans, stopAtFirst: true)) PointAdded = false;
-            if (PointAdded) result.Add(point);
+            if (LastBlock.IsAlive() && LastBlock == block && LastBlock.Name != "BlockModifier0") continue;
+            if (SecondaryBlock.IsAlive() && SecondaryBlock == block && SecondaryBlock.Name != "BlockModifier0") continue;
+            if (!IsSwitchedOn(point)) continue;
+            var parentBlock = point.GetComponent<PigPoint>()?.ParentBlock;
+            if (!othersRead)
+            {
+                othersRead = true;
+                index.Pigs.Refresh(World.Find(PigNames.Pigs));
+            }
+            if (OtherPigsRefuse(point, parentBlock, index.Pigs)) continue;
+            if (SightBlocked(point)) continue;
+            if (!storesRead)
+            {
+                storesRead = true;
+                index.Stores.Refresh(World.Find(PigNames.Ban));
+            }
+            if (!AllStoresAllow(point, parentBlock, index.Stores, stopAtFirst: true)) continue;
+            verdict = true;
+            result.Add(point);
         }
+        PointAdded = verdict;
         return Result(result);
     }
 
@@ -144,65 +180,73 @@ public sealed class GetPigLocation : Behaviour
         return array;
     }
 
-    private bool OtherPigsRefuse(GameObject point, GameObject? pigs)
+    private bool OtherPigsRefuse(GameObject point, GameObject? parentBlock, PigQueryIndex.PigTable pigs)
     {
-        if (pigs is null) return false;
-        var parentBlock = point.GetComponent<PigPoint>()?.ParentBlock;
-        var all = pigs.Transform.Children;
-        for (int c = 0; c < all.Count; c++)
-        {
-            var child = all[c];
-            var pig = child.GameObject;
-            if (child.ChildCount < 3 || pig == GameObject) continue;
-            var target = GP_03_PigChoice_Component.Of(pig)?.Current_Target;
-            if (!target.IsAlive()) continue;
-            if (target == point) return true;
-            // While a pig on this block heads for a pair point, nobody else may use the block it stands on.
-            if (parentBlock.IsAlive() &&
-                PigGrid.Same(PigGrid.Cell(pig), new Vector2(parentBlock.Transform.Position.X, parentBlock.Transform.Position.Z)) &&
-                IsBlockModifier(BlockOf(target), "BlockModifier1"))
-                return true;
-        }
-        return false;
+        if (pigs.TargetedByOther(point, GameObject)) return true;
+        // While a pig on this block heads for a pair point, nobody else may use the block it stands on.
+        if (!parentBlock.IsAlive()) return false;
+        var p = parentBlock.Transform.Position;
+        return pigs.PairOn(new Vector2(p.X, p.Z), GameObject);
     }
 
+    /// <summary>The normal points the pig may choose now, in tag order; cheapest tests first, as for the priority points.</summary>
     public GameObject[] RetrieveNormalPoints()
     {
-        var pigs = World.Find(PigNames.Pigs);
+        var index = PigQueryIndex.For(World);
+        var table = index.Normal;
+        table.Refresh(World, PigNames.NormalPoints);
+        var seek = GetPigSeekLocations();
+        float y = Transform.Position.Y;
+        bool othersRead = false;
         var result = _found;
         result.Clear();
-        World.FindAllWithTag(PigNames.NormalPoints, _tagged);
-        for (int n = 0; n < _tagged.Count; n++)
+        bool verdict = false;
+        var cells = CollectionsMarshal.AsSpan(table.Cells);
+        var positions = CollectionsMarshal.AsSpan(table.Positions);
+        var near = new NearCells(seek);
+        for (int n = 0; n < cells.Length; n++)
         {
-            var point = _tagged[n];
-            PointAdded = true;
+            verdict = false;
+            if (!near.Holds(cells[n]) || !(MathF.Abs(positions[n].Y - y) < NormalHeightLimit)) continue;
+            var point = table.Points[n];
             var block = BlockOf(point);
-            if (!CheckPointDiagonal(point)) PointAdded = false;
-            if (SightBlocked(point)) PointAdded = false;
-            if (LastBlock.IsAlive() && LastBlock == block) PointAdded = false;
-            if (SecondaryBlock.IsAlive() && SecondaryBlock == block) PointAdded = false;
-            if (TargetedByOtherPig(point, pigs)) PointAdded = false;
-            if (HeightDiff(point) >= NormalHeightLimit) PointAdded = false;
-            if (PointAdded) result.Add(point);
+            if (LastBlock.IsAlive() && LastBlock == block) continue;
+            if (SecondaryBlock.IsAlive() && SecondaryBlock == block) continue;
+            if (!othersRead)
+            {
+                othersRead = true;
+                index.Pigs.Refresh(World.Find(PigNames.Pigs));
+            }
+            if (index.Pigs.TargetedByOther(point, GameObject)) continue;
+            if (SightBlocked(point)) continue;
+            verdict = true;
+            result.Add(point);
         }
-        _tagged.Clear();
+        PointAdded = verdict;
         return Result(result);
     }
 
     public bool CheckPriorityPointValidity(GameObject? Point)
     {
         if (!Point.IsAlive()) return false;
-        PointAdded = true;
-        var block = BlockOf(Point);
-        if (!CheckPointDiagonal(Point)) PointAdded = false;
-        if (SightBlocked(Point)) PointAdded = false;
-        if (LastBlock.IsAlive() && LastBlock == block && block.Name != "BlockModifier14") PointAdded = false;
-        if (SecondaryBlock.IsAlive() && SecondaryBlock == block) PointAdded = false;
-        if (TargetedByOtherPig(Point, World.Find(PigNames.Pigs))) PointAdded = false;
-        if (!AllStoresAllow(Point, World.Find(PigNames.Ban), stopAtFirst: false)) PointAdded = false;
-        if (HeightDiff(Point) >= PriorityHeightLimit) PointAdded = false;
-        if (!IsSwitchedOn(Point)) PointAdded = false;
+        PointAdded = Valid(Point);
         return PointAdded;
+    }
+
+    private bool Valid(GameObject point)
+    {
+        var block = BlockOf(point);
+        if (!CheckPointDiagonal(point)) return false;
+        if (HeightDiff(point) >= PriorityHeightLimit) return false;
+        if (!IsSwitchedOn(point)) return false;
+        if (LastBlock.IsAlive() && LastBlock == block && block.Name != "BlockModifier14") return false;
+        if (SecondaryBlock.IsAlive() && SecondaryBlock == block) return false;
+        var index = PigQueryIndex.For(World);
+        index.Pigs.Refresh(World.Find(PigNames.Pigs));
+        if (index.Pigs.TargetedByOther(point, GameObject)) return false;
+        if (SightBlocked(point)) return false;
+        index.Stores.Refresh(World.Find(PigNames.Ban));
+        return AllStoresAllow(point, point.GetComponent<PigPoint>()?.ParentBlock, index.Stores, stopAtFirst: false);
     }
 
     public GameObject[] CullbyLocation(GameObject[] InputPoints, Vector2 LocationReference)

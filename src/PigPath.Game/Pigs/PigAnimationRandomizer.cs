@@ -9,7 +9,7 @@ namespace PigPath.Game.Pigs;
 /// </summary>
 public sealed class PigAnimationRandomizer : Behaviour
 {
-    /// <summary>Preference keys that unlock extra idles (an int of exactly 1 unlocks).</summary>
+    /// <summary>Preference keys that unlock extra idles (any non-zero int unlocks).</summary>
     public List<string> AnimationKeys = new();
     /// <summary>The idle index unlocked by the key at the same position.</summary>
     public List<int> AnimationIndex = new();
@@ -84,7 +84,7 @@ public sealed class PigAnimationRandomizer : Behaviour
     {
         var key = keys[i];
         first = keys.IndexOf(key);
-        return key is not null && World.Prefs.GetInt(key, 0) == 1;
+        return key is not null && World.Prefs.GetInt(key, 0) != 0;
     }
 
     private Animator? Animator() => GetComponent<Animator>();

@@ -28,26 +28,57 @@ public sealed class PigPoint : Behaviour
 
     public void RecordPig(GameObject? Pig)
     {
-        InputPig = Pig;
+        Claim(Pig);
         PointLock = true;
         SendPointReset();
+    }
+
+    /// <summary>
+    /// Sets the claiming pig and keeps the world's claim index in step, so a pig's next claim
+    /// releases its other points without searching every point of the level.
+    /// </summary>
+    private void Claim(GameObject? pig)
+    {
+        var claims = PigQueryIndex.For(World).Claims;
+        if (InputPig is { } old) claims.Remove(old, this);
+        InputPig = pig;
+        if (pig is not null) claims.Add(pig, this);
     }
 
     public void SendPointReset()
     {
         var mine = InputPig.IsAlive() ? InputPig : null;
-        World.FindAllWithTag(PigNames.PriorityPoints, _points);
-        for (int i = 0; i < _points.Count; i++)
+        if (mine is null)
         {
-            var point = _points[i];
-            if (point == GameObject) continue;
-            var other = point.GetComponent<PigPoint>();
-            if (other is null) continue;
-            var theirs = other.InputPig.IsAlive() ? other.InputPig : null;
-            if (ReferenceEquals(theirs, mine)) other.UnlockPoint();
+            // Points without a (live) pig are not indexed: look at every one.
+            World.FindAllWithTag(PigNames.PriorityPoints, _points);
+            for (int i = 0; i < _points.Count; i++)
+            {
+                var point = _points[i];
+                if (point == GameObject) continue;
+                var other = point.GetComponent<PigPoint>();
+                if (other is null) continue;
+                var theirs = other.InputPig.IsAlive() ? other.InputPig : null;
+                if (theirs is null) other.UnlockPoint();
+            }
+            _points.Clear();
+            return;
         }
-        _points.Clear();
+        // The same points the tag search would give: the active priority points that pig holds.
+        var held = PigQueryIndex.For(World).Claims.Held(mine, _held);
+        for (int i = 0; i < held.Count; i++)
+        {
+            var other = held[i];
+            if (ReferenceEquals(other, this) || !other.IsAlive()) continue;
+            var point = other.GameObject;
+            if (point.IsPendingDestroy || !point.ActiveInHierarchy || !point.CompareTag(PigNames.PriorityPoints)) continue;
+            if (point.GetComponent<PigPoint>() != other) continue;
+            if (ReferenceEquals(other.InputPig, mine)) other.UnlockPoint();
+        }
+        held.Clear();
     }
+
+    private readonly List<PigPoint> _held = new();
 
     public void UnlockPoint()
     {
@@ -56,7 +87,7 @@ public sealed class PigPoint : Behaviour
         watched.Add(PigGrid.Cell(GameObject));
         // A point without an end reference watches its own cell only rather than failing the release.
         if (EndLocationReference.IsAlive()) watched.Add(PigGrid.Cell(EndLocationReference));
-        InputPig = null;
+        Claim(null);
         PointLock = false;
     }
 
@@ -89,11 +120,11 @@ public sealed class PigPoint : Behaviour
     {
         if (UndoPigs.Count == 0)
         {
-            InputPig = null;
+            Claim(null);
             PointLock = false;
             return;
         }
-        InputPig = UndoPigs[^1];
+        Claim(UndoPigs[^1]);
         PointLock = UndoStates.Count > 0 ? UndoStates[^1] : false;
         UndoPigs.RemoveAt(UndoPigs.Count - 1);
         if (UndoStates.Count > 0) UndoStates.RemoveAt(UndoStates.Count - 1);

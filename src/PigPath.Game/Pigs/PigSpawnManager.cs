@@ -38,9 +38,10 @@ public sealed class PigSpawnManager : Behaviour
         for (int n = 1; n < PigUnlockCodes.Count; n++)
         {
             var key = PigUnlockCodes[n];
-            if (string.IsNullOrEmpty(key) || World.Prefs.GetInt(key, 0) != 1) continue;
+            // Owned is any non-zero value: the closing scene's reward pig is stored as 2.
+            if (string.IsNullOrEmpty(key) || World.Prefs.GetInt(key, 0) == 0) continue;
             string name = PigNames.PigPrefix + n;
-            if (World.Prefs.GetInt(name + "_Favorite", 0) == 1) AvailableFavoritePigs.Add(name);
+            if (World.Prefs.GetInt(name + "_Favorite", 0) != 0) AvailableFavoritePigs.Add(name);
             else AvailableRegularPigs.Add(name);
         }
         _zone = GetComponent<Collider>();

@@ -71,8 +71,9 @@ public static class BlockIconRenderer
         void Walk(Transform t)
         {
             if (!t.GameObject.ActiveSelf) return;
-            var r = t.GameObject.GetComponent<MeshRenderer>();
-            if (r?.Mesh is { } mesh)
+            // Plain and skinned meshes alike (a pig's body is skinned); a switched-off renderer is not drawn.
+            var r = (Renderer?)t.GameObject.GetComponent<MeshRenderer>() ?? t.GameObject.GetComponent<SkinnedMeshRenderer>();
+            if (r is { Enabled: true, RenderMesh: { } mesh })
             {
                 var m = t.LocalToWorldMatrix * rootInverse;
                 var tint = r.SharedMaterial?.Color ?? Color.White;

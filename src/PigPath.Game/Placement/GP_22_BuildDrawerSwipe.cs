@@ -87,12 +87,18 @@ public sealed class GP_22_BuildDrawerSwipe : Graph<GP_22_BuildDrawerSwipe_Compon
         _leftHooked = null;
     }
 
-    /// <summary>A press of one arrow; it is handled whatever the drawer is doing.</summary>
+    /// <summary>Whether the buttons are sliding or an arrow is popping in.</summary>
+    public bool Sliding => WheelAnimating || _grow.IsRunning || _settle.IsRunning;
+
+    /// <summary>
+    /// A press of one arrow. A press while the drawer slides is ignored: taken, it would leave
+    /// both arrows shown and, pressed again, push the buttons a page too far.
+    /// </summary>
     public void Press(bool right)
     {
         var v = Vars;
         int n = Transform.ChildCount;
-        if (n == 0) return;
+        if (n == 0 || Sliding) return;
         _toFloat.In(n - VisibleSlots, 1f, out _, out float beyond);
         v.Offset = new Vector2(right ? -SlotShift : SlotShift, 0f) * beyond;
         var pressed = right ? v.Right_Button : v.Left_Button;

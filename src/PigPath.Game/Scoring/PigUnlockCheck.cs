@@ -16,6 +16,7 @@ public sealed class PigUnlockCheck : Behaviour
     public const string NoUnlocksFound = "NO UNLOCKS FOUND";
     /// <summary>The card every player owns from the first picker on; it is never drawn.</summary>
     public const string AlwaysOwnedKey = "Unlock87";
+    public const int AlwaysOwnedCard = 87;
     public const int CommonRarity = 0;
     public const int RareRarity = 1;
     /// <summary>Rolls of 1 to 99; above this one the rare pool is drawn from.</summary>
@@ -75,12 +76,14 @@ public sealed class PigUnlockCheck : Behaviour
     protected override void Start()
     {
         UnlockMax = UnlockCards.Length;
-        World.Prefs.SetInt(AlwaysOwnedKey, 1);
+        // Card 87 is every player's from the start, in a table that has it; a picker without it
+        // leaves no key behind for a card that does not exist.
+        if (UnlockMax > AlwaysOwnedCard) World.Prefs.SetInt(AlwaysOwnedKey, 1);
     }
 
     /// <summary>
-    /// The key of a card the player does not own, or "NO UNLOCKS FOUND" when the rolled pool is
-    /// empty (even when the other pool still holds cards). It writes nothing, so two draws may
+    /// The key of a card the player does not own from the rolled pool, or from the other pool when
+    /// the rolled one is empty; "NO UNLOCKS FOUND" when both are. It writes nothing, so two draws may
     /// give the same key. Card 0 is never drawn.
     /// </summary>
     public string GetNewUnlock()
@@ -92,7 +95,7 @@ public sealed class PigUnlockCheck : Behaviour
         {
             if (ExcludedUnlocks.Contains(n)) continue;
             string key = UnlockPrefix + n.ToString(CultureInfo.InvariantCulture);
-            if (prefs.GetInt(key, 0) != 0) continue;
+            if (StoredValues.ReadFlag(World, key) != 0) continue;
             // A card the rarity table does not reach cannot be shown as common or rare: it stays out.
             int rarity = n < Rarity.Length ? Rarity[n] : -1;
             if (rarity == CommonRarity) common.Add(key);
@@ -100,6 +103,8 @@ public sealed class PigUnlockCheck : Behaviour
         }
         int roll = World.Random.Range(RollMin, RollMax);
         var pool = roll > RareAbove ? rare : common;
+        // A player who owns every common card still gets a rare one, and the other way round.
+        if (pool.Count == 0) pool = ReferenceEquals(pool, rare) ? common : rare;
         if (pool.Count == 0) return NoUnlocksFound;
         return pool[World.Random.Range(0, pool.Count)];
     }

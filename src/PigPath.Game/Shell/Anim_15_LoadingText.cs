@@ -10,6 +10,8 @@ namespace PigPath.Game.Shell;
 public sealed class Anim_15_LoadingText : Graph<Anim_15_LoadingText_Component>
 {
     public const string Word = "LOADING";
+    /// <summary>The word in the player's language, from the translation table.</summary>
+    public const int WordCode = 176;
     public const string Dot = ".";
     public const float StepSeconds = 0.5f;
     public const int DotLimit = 3;
@@ -28,7 +30,7 @@ public sealed class Anim_15_LoadingText : Graph<Anim_15_LoadingText_Component>
         if (!_dots)
         {
             _dots = true;
-            if (label is not null) label.Content = Word;
+            if (label is not null) label.Content = Level.Text.TextManager.Lookup(World, WordCode) ?? Word;
             _count = 0;
             return;
         }

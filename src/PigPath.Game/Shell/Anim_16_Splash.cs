@@ -39,7 +39,7 @@ public sealed class Anim_16_Splash : Graph<Anim_16_Splash_Component>
         _splashOff = NewDelay(SplashOff);
         _menuOpen = NewDelay(MenuOpen);
         _lowerMask = NewDelay(LowerMask);
-        _reset = NewListLoop<int>(ResetPig, () => World.Prefs.SetInt("Base_Progress", 1));
+        _reset = NewListLoop<int>(ResetPig, ResetProgress);
     }
 
     /// <summary>The rig made on this cold start (null on a return).</summary>
@@ -161,11 +161,31 @@ public sealed class Anim_16_Splash : Graph<Anim_16_Splash_Component>
         _reset.Start(Pigs);
     }
 
+    /// <summary>
+    /// The keys the game really reads for pig n: both unlock keys (the pen reads "Unlock" + n, a
+    /// level's spawner "Piggy" + n + "unlocked") and the costume and favourite, by pig number.
+    /// </summary>
+    public static IEnumerable<string> ResetKeys(int n)
+    {
+        yield return "Unlock" + n;
+        yield return "Piggy" + n + "unlocked";
+        yield return "Piggy" + n + "_Costume";
+        yield return "Piggy" + n + "_Favorite";
+    }
+
     private void ResetPig(int n, int index)
     {
         var prefs = World.Prefs;
-        prefs.SetInt("Piggy" + n + "unlocked", 0);
-        prefs.SetInt("Piggy" + n + "_Costume", 0);
-        prefs.SetInt("Piggy" + n + "_Favorite", 0);
+        foreach (var key in ResetKeys(n)) prefs.SetInt(key, 0);
+    }
+
+    /// <summary>After the last pig: the base campaign as a new game reads it, its level marks included.</summary>
+    private void ResetProgress()
+    {
+        var prefs = World.Prefs;
+        prefs.SetInt("Base_Progress", 1);
+        prefs.SetInt("Base_Complete", 0);
+        var loader = World.Find(ObjectNames.LoadingMask)?.GetComponent<Level.Flow.SceneLoader>();
+        foreach (var level in loader?.LevelList("Base") ?? new List<string>()) prefs.SetInt(level + "Complete", 0);
     }
 }

@@ -83,12 +83,13 @@ public class PreferenceStoreTests : IDisposable
 
     private sealed class LoggingStorage(FilePrefsStorage inner, List<string> lines) : IPrefsStorage
     {
-        public string? Read(Diagnostics.Log log, Func<string, bool> isValid)
+        public StoredPrefs Read(Diagnostics.Log log, Func<string, bool> isValid)
         {
             log.Message += e => lines.Add(e.Message);
             return inner.Read(log, isValid);
         }
-        public void Write(string text) => inner.Write(text);
+        public string? ReadBackup() => inner.ReadBackup();
+        public void Write(string text, bool keepBackup) => inner.Write(text, keepBackup);
         public void Clear() => inner.Clear();
     }
 

@@ -94,6 +94,27 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void A_button_lights_up_while_the_pointer_is_over_it_and_goes_back_when_it_leaves()
+    {
+        var (tw, a, b, _, _) = TwoButtons();
+        var imageA = a.GetComponent<Image>()!;
+        var imageB = b.GetComponent<Image>()!;
+        var script = tw.Script!;
+        script.MouseMove(1, OverNothing).MouseMove(2, OverA).MouseMove(3, OverB).MouseMove(4, OverNothing).MouseMove(5, OverA).MouseDown(6);
+        var seen = new List<(bool A, bool B)>();
+        for (int i = 0; i < 6; i++)
+        {
+            tw.Step();
+            tw.World.UI.PrepareDraw();
+            seen.Add((imageA.IsHighlighted, imageB.IsHighlighted));
+            if (imageA.IsHighlighted) Assert.Equal(a.Colors.Highlighted, imageA.DrawColor);
+        }
+        // Entering lights a button, leaving puts it out; a press is not a hover.
+        Assert.Equal(new[] { (false, false), (true, false), (false, true), (false, false), (true, false), (false, false) }, seen);
+        Assert.Equal(a.Colors.Pressed, imageA.DrawColor);
+    }
+
+    [Fact]
     public void The_button_tint_follows_hover_and_press()
     {
         var (tw, a, _, _, _) = TwoButtons();

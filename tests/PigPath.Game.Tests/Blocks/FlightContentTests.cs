@@ -35,7 +35,9 @@ public class FlightContentTests
         if (!flies) return;
         var arc = arcs.GetChild(0).GameObject;
         Assert.Equal("Arc0", arc.Name);
-        Assert.Equal(new[] { "ArcStart", "ArcMid", "ArcEnd", "ArcLine" }, arc.Transform.Children.Select(c => c.GameObject.Name));
+        // The three points and the line come first; a bouncy block keeps its reference and launch points after them.
+        Assert.Equal(new[] { "ArcStart", "ArcMid", "ArcEnd", "ArcLine" }, arc.Transform.Children.Take(4).Select(c => c.GameObject.Name));
+        Assert.Equal(type == 10 ? 6 : 4, arc.Transform.ChildCount);
         var shape = arc.GetComponent<ArcConstructor>()!;
         Assert.Equal((1 << 0) | (1 << 4) | (1 << 11), shape.RayLayers);
         Assert.True(shape.ArcTime > 0f);
@@ -74,8 +76,8 @@ public class FlightContentTests
         GameContent.Install(tw.World);
         var look = PlacementTemplates.Get(tw.World, type)!.Transform.GetChild(0).GetChild(0).Find(ArcDriver.BlockMeshName)!;
         var body = look.GameObject.GetComponent<BoxCollider>()!;
-        var marker = Assert.Single(look.Children);
-        Assert.Equal(ArcConstructor.EndAdjustmentTag, marker.GameObject.Tag);
+        // Besides the marker a look may hold the parts its launch moves (the spring's coil and pad).
+        var marker = Assert.Single(look.Children, c => c.GameObject.Tag == ArcConstructor.EndAdjustmentTag);
         Assert.Equal(new Vector3(0f, body.Size.Y, 0f), marker.LocalPosition);
         Assert.Equal(body.Center.Y + body.Size.Y / 2f, marker.LocalPosition.Y, 4);
     }

@@ -38,6 +38,14 @@ public class HintContentTests
     private GameObject Named(string name) => World.Find(name) ?? throw new Xunit.Sdk.XunitException($"no \"{name}\"");
 
     [Fact]
+    public void A_level_without_hints_starts_without_a_word_about_its_hint_text()
+    {
+        Play(0f, hints: false);
+        Assert.DoesNotContain(_t.Lines(), l => l.Contains("HintText", StringComparison.Ordinal));
+        Assert.Empty(_t.Lines(LogLevel.Warning));
+    }
+
+    [Fact]
     public void The_panel_is_wired_to_the_level_s_objects()
     {
         Play(0f);

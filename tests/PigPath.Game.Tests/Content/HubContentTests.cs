@@ -83,4 +83,56 @@ public class HubContentTests
         Assert.Equal(0.3f, ambient.Volume_Scaling);
         Assert.Empty(tw.Log.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message));
     }
+
+    [Fact]
+    public void The_hub_opened_first_makes_its_loading_rig_and_its_first_level_button_loads_the_level_behind_the_mask()
+    {
+        var tw = new TestWorld();
+        GameContent.Install(tw.World);
+        tw.World.Scenes.LoadImmediately(HubNames.SceneName);
+        tw.Step(90);
+        var loader = tw.World.Find("LoadingMask")?.GetComponent<PigPath.Game.Level.Flow.SceneLoader>();
+        Assert.NotNull(loader);
+        var button = tw.World.Find("Base_Level1")!;
+        var press = button.Transform.GetChild(0).GetChild(1).GameObject;
+        press.GetComponent<PigPath.Engine.UI.Button>()!.OnClick.Invoke();
+        var mask = loader!.GetComponent<Animator>()!;
+        Assert.True(mask.GetBool("Mask"));
+        Assert.True(tw.StepUntil(() => tw.World.Scenes.ActiveScene.Name == "BASE_Gameplay", 90));
+        Assert.Equal("Base", tw.World.Prefs.GetString(PigPath.Game.Common.PrefKeys.CampaignSelection, ""));
+        Assert.DoesNotContain(tw.Lines(), l => l.Contains("there is no scene loader"));
+    }
+
+    [Fact]
+    public void The_hubs_music_follows_the_music_volume_not_the_sound_volume()
+    {
+        var tw = new TestWorld();
+        GameContent.Install(tw.World);
+        tw.World.Prefs.SetFloat("Music_Volume", 0.8f);
+        tw.World.Prefs.SetFloat("SFX_Volume", 0.1f);
+        tw.World.Scenes.LoadImmediately(HubNames.SceneName);
+        tw.Step(250);
+        var ambient = tw.World.Find("Ambient Music")!;
+        Assert.Equal(0.8f * 0.3f, ambient.GetComponent<PigPath.Engine.Audio.AudioSource>()!.Volume, 3);
+    }
+
+    [Fact]
+    public void The_hubs_options_card_offers_the_menu_behind_the_mask_and_a_way_out()
+    {
+        var tw = new TestWorld();
+        GameContent.Install(tw.World);
+        tw.World.Scenes.LoadImmediately(HubNames.SceneName);
+        tw.Step(90);
+        tw.World.Find("SettingsButton")!.GetComponent<PigPath.Engine.UI.Button>()!.OnClick.Invoke();
+        tw.Step(30);
+        var menu = tw.World.Find("MenuButton");
+        Assert.NotNull(menu);
+        Assert.NotNull(tw.World.Find("HubQuitButton")!.GetComponent<PigPath.Game.Shell.UT_03_Quit_Component>());
+        menu!.GetComponent<PigPath.Engine.UI.Button>()!.OnClick.Invoke();
+        var mask = tw.World.Find("LoadingMask")!.GetComponent<Animator>()!;
+        Assert.True(mask.GetBool("Mask"));
+        Assert.True(tw.StepUntil(() => tw.World.Scenes.ActiveScene.Name == "Start", 90));
+        var pages = tw.World.Find("Menu")!.GetComponent<Animator>()!;
+        Assert.True(tw.StepUntil(() => pages.GetBool("Animate") && !mask.GetBool("Mask"), 90));
+    }
 }

@@ -27,9 +27,10 @@ public class MenuContentTests
         Assert.True(tw.World.Find("Menu Music")!.GetComponent<PigPath.Engine.Audio.AudioSource>()!.IsPlaying);
 
         tw.World.Find(MenuSceneObjects.PlayButtonName)!.GetComponent<Button>()!.Click();
-        Assert.True(tw.StepUntil(() => tw.World.Scenes.ActiveScene.Name == GameScenes.BaseGameplay, 90));
-        Assert.Equal("Base", tw.World.Prefs.GetString(PrefKeys.CampaignSelection, ""));
-        Assert.Equal(GameModes.Campaign, tw.World.Prefs.GetInt(PrefKeys.CurrentGameMode, -1));
+        var mask = tw.World.Find(ObjectNames.LoadingMask)!.GetComponent<Animator>()!;
+        Assert.True(mask.GetBool("Mask"));
+        Assert.True(tw.StepUntil(() => tw.World.Scenes.ActiveScene.Name == PigPath.Game.Hub.HubNames.SceneName, 90));
+        Assert.True(tw.StepUntil(() => !mask.GetBool("Mask"), 120));
     }
 }
 

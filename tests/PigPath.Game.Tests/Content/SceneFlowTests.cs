@@ -74,15 +74,22 @@ public class SceneFlowTests
         Assert.False(g.Hud.GetBool("HUD"));
 
         var banner = g.World.Find(FlowSceneObjects.BannerTextName)!.GetComponent<Text>()!;
+        // The banner is written as the flight starts, so that it reads right when it pops in as
+        // the flight lands.
         g.Until(() => banner.Content.Length > 0, "no banner", 200);
         Assert.Equal("LEVEL 1", banner.Content);
-        Assert.True(g.Hud.GetBool("HUD"));
+        g.Until(() => g.Hud.GetBool("HUD"), "the flight did not end", 200);
+        Assert.Equal("LEVEL 1", banner.Content);
         var end = g.World.Find(SetupNames.GameStart)!.Transform.Position;
         g.Tw.Step(3);
         Assert.True(Vector3.Distance(end, g.Rail.Transform.Position) < 0.01f, $"the flight ended at {g.Rail.Transform.Position}, not {end}");
 
         var tutorial = g.World.Find(ObjectNames.Tutorial)!.GetComponent<Animator>()!;
+        var bannerShape = g.World.Find(FlowSceneObjects.BannerTextName)!.Transform.Parent!;
+        Assert.NotEqual(Vector3.Zero, bannerShape.LocalScale);
         g.Until(() => tutorial.GetBool("Tutorial"), "no tutorial", 60);
+        // The banner has gone before the tutorial card opens over the same spot.
+        Assert.Equal(Vector3.Zero, bannerShape.LocalScale);
         Assert.True(tutorial.GetBool(FlowSceneObjects.HandKey), g.Log);
         Assert.Equal("Drag a block from the drawer\nonto a green cell.", g.World.Find(ObjectNames.TutorialText)!.GetComponent<Text>()!.Content);
         Assert.Contains(Anim_02_CameraStart.TutorialFoundLine, g.Tw.Lines());

@@ -45,8 +45,8 @@ public class PigAnimationTests
         { ["IdleA"], [7], [], [1, 2, 3] },
         // one unlocked idle
         { ["IdleA"], [7], [("IdleA", 1)], [7, 1, 2, 3] },
-        // a value other than exactly 1 unlocks nothing
-        { ["IdleA", "IdleB"], [7, 8], [("IdleA", 2), ("IdleB", -1)], [1, 2, 3] },
+        // any non-zero value unlocks
+        { ["IdleA", "IdleB"], [7, 8], [("IdleA", 2), ("IdleB", -1)], [7, 8, 1, 2, 3] },
         // two unlocked, in key order
         { ["IdleA", "IdleB", "IdleC"], [7, 8, 9], [("IdleA", 1), ("IdleC", 1)], [7, 9, 1, 2, 3] },
         // a key listed twice takes the idle of its first position, twice
@@ -123,8 +123,8 @@ public class PigAnimationTests
         { ["WalkA", "WalkB", "WalkC", "WalkD"], [("WalkB", 1), ("WalkD", 1)], [3, 5, 1], [3, 5] },
         // one unlocked: always that walk
         { ["WalkA", "WalkB"], [("WalkA", 1)], [2, 1], [2] },
-        // only exactly 1 unlocks
-        { ["WalkA", "WalkB"], [("WalkA", 0), ("WalkB", 3)], [1], [1] },
+        // any non-zero value unlocks
+        { ["WalkA", "WalkB"], [("WalkA", 0), ("WalkB", 3)], [3, 1], [3] },
     };
 
     [Theory]

@@ -58,9 +58,9 @@ public class PigSpawnManagerTests
         var s = new Scene([(1, 1), (2, 1), (3, 2), (5, 1), (9, 1)], favourites: [(5, 2), (9, 1)]);
         s.Test.Step();
         foreach (var key in new[] { "Unlock1", "Unlock2", "Unlock5", "Unlock76", "Unlock14" }) Assert.Equal(1, s.World.Prefs.GetInt(key, 0));
-        Assert.Equal(new[] { "Piggy9" }, s.Manager.AvailableFavoritePigs);
-        // A key of 2 leaves pig 3 out; a favourite key of 2 is no favourite here.
-        Assert.Equal(new[] { "Piggy1", "Piggy2", "Piggy5" }, s.Manager.AvailableRegularPigs);
+        // Any non-zero key counts: pig 3's 2 owns it, pig 5's favourite key of 2 makes it a favourite.
+        Assert.Equal(new[] { "Piggy5", "Piggy9" }, s.Manager.AvailableFavoritePigs);
+        Assert.Equal(new[] { "Piggy1", "Piggy2", "Piggy3" }, s.Manager.AvailableRegularPigs);
         Assert.Equal(3, s.Manager.SpawnPoints.Count);
     }
 

@@ -72,6 +72,8 @@ public class DrawerPagingTests
     {
         var d = new Drawer(n);
         d.Click(d.Right);
+        d.WheelFinished();
+        d.Tw.Step(15);
         d.Click(d.Left);
         Assert.Equal(2, d.Offsets.Count);
         Assert.Equal(right, d.Offsets[0].X, 5);
@@ -123,6 +125,30 @@ public class DrawerPagingTests
         Assert.Equal(firstScale, d.LeftHolder.Transform.LocalScale.X, 4);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_press_while_the_drawer_slides_or_its_arrow_pops_in_is_ignored(int framesAfterTheSlide)
+    {
+        var d = new Drawer(8, speed: 0.2f, bounceSpeed: 0.2f);
+        d.Click(d.Right);
+        d.Tw.Step();
+        d.Click(d.Right);
+        d.Click(d.Left);
+        Assert.Single(d.Offsets);
+        d.WheelFinished();
+        d.Tw.Step(framesAfterTheSlide);
+        // The left arrow is popping in: a press now would shift the row a second time.
+        d.Click(d.Left);
+        Assert.Single(d.Offsets);
+        d.Tw.Step(20);
+        Assert.Equal(Vector3.Zero, d.RightHolder.Transform.LocalScale);
+        Assert.Equal(Vector3.One, d.LeftHolder.Transform.LocalScale);
+        d.Click(d.Left);
+        Assert.Equal(2, d.Offsets.Count);
+        Assert.Equal(0f, d.Offsets[0].X + d.Offsets[1].X, 5);
+    }
+
     [Fact]
     public void A_report_without_a_press_changes_nothing()
     {
@@ -153,6 +179,9 @@ public class DrawerPagingTests
         Assert.Empty(d.Offsets);
         d.Click(other);
         Assert.Single(d.Offsets);
+        // Let the slide end, so the next presses are not ignored for being made during it.
+        d.WheelFinished();
+        d.Tw.Step(15);
 
         d.Paging.Enabled = false;
         d.Click(other);

@@ -52,7 +52,7 @@ public class RewardCardPickerTests
     {
         // case, cards owned, excluded, the value they hold, common pool, rare pool (in card order)
         { "a fresh player: card 0 never, card 9 of no rarity never", "", "", 1, "1,2,3,4,5", "6,7,8" },
-        { "the common cards owned: low rolls give nothing although rare cards are left", "1,2,3,4,5", "", 1, "", "6,7,8" },
+        { "the common cards owned: low rolls fall back to the rare cards left", "1,2,3,4,5", "", 1, "", "6,7,8" },
         { "only rare cards left, the common ones taken by the closing unlock's 2", "1,2,3,4,5", "", 2, "", "6,7,8" },
         { "a value of -1 owns its card too", "2,4,6,8", "", -1, "1,3,5", "7" },
         { "one common card left is always the common draw", "", "2,3,4,5", 1, "1", "6,7,8" },
@@ -61,7 +61,7 @@ public class RewardCardPickerTests
 
     [Theory]
     [MemberData(nameof(Pools))]
-    public void A_draw_takes_the_rare_pool_on_a_roll_above_75_and_a_uniform_card_of_the_rolled_pool(
+    public void A_draw_takes_the_rare_pool_on_a_roll_above_75_and_a_uniform_card_of_the_rolled_pool_or_of_the_other_when_it_is_empty(
         string @case, string owned, string excluded, int value, string common, string rare)
     {
         var p = new Picker(configure: c => c.ExcludedUnlocks = Cards(excluded).ToList());
@@ -77,6 +77,7 @@ public class RewardCardPickerTests
         {
             int roll = twin.Range(1, 100);
             var pool = roll > 75 ? rarePool : commonPool;
+            if (pool.Count == 0) pool = roll > 75 ? commonPool : rarePool;
             if (roll > 75) rareRolls++;
             else commonRolls++;
             string expected = pool.Count == 0 ? None : pool[twin.Range(0, pool.Count)];
@@ -242,5 +243,24 @@ public class RewardCardPickerTests
 
     private sealed class SceneTag : Behaviour
     {
+    }
+
+    [Fact]
+    public void A_picker_whose_table_has_no_card_87_leaves_no_key_for_it()
+    {
+        var p = new Picker();
+        Assert.False(p.World.Prefs.HasKey(PigUnlockCheck.AlwaysOwnedKey));
+    }
+
+    [Fact]
+    public void A_damaged_card_key_reads_as_not_owned_with_one_line_and_the_other_keys_stand()
+    {
+        var p = new Picker(configure: c => c.ExcludedUnlocks = new List<int> { 2, 3, 4, 5, 6, 7, 8 });
+        p.World.Prefs.SetString("Unlock1", "yes");
+        p.Own(new[] { 9 });
+        string drawn = p.Check.GetNewUnlock();
+        Assert.Equal("Unlock1", drawn);
+        Assert.Single(p.Tw.Lines(LogLevel.Warning), l => l.Contains("'Unlock1'"));
+        Assert.Equal(1, p.World.Prefs.GetInt("Unlock9", 0));
     }
 }

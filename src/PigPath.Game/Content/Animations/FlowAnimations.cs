@@ -22,7 +22,13 @@ internal static class FlowAnimations
     public const string BannerPath = "BannerCanvas/LevelBanner";
     /// <summary>The flight from the start point over the level to the play position.</summary>
     public const float FlightSeconds = 3.5f;
-    public const float BannerSeconds = 3.2f;
+    /// <summary>
+    /// The banner pops in as the flight lands and is gone before the tutorial card opens, a
+    /// second after the flight ends: it shows this long before the flight's end, and this long
+    /// after it.
+    /// </summary>
+    public const float BannerLead = 0.9f;
+    public const float BannerSeconds = 0.75f;
 
     /// <summary>The panel is the animator's own object; the arrow hangs under it, over the drawer.</summary>
     public const string PanelPath = "";
@@ -83,12 +89,12 @@ internal static class FlowAnimations
             .Curve<OpeningCameraDrive>("", nameof(OpeningCameraDrive.Running), (0f, true), (f + 0.2f, false))
             .Curve<OpeningCameraDrive>("", nameof(OpeningCameraDrive.Progress),
                 (0f, 0f), (f * 0.1f, 0.025f), (f * 0.25f, 0.14f), (f * 0.5f, 0.5f), (f * 0.75f, 0.86f), (f * 0.9f, 0.975f), (f, 1f))
-            .Scale(BannerPath, (0f, Vector3.Zero))
+            .Scale(BannerPath, (0f, Vector3.Zero), (f - BannerLead, Vector3.Zero), (f - BannerLead + 0.25f, new Vector3(1.15f)), (f - BannerLead + 0.4f, Vector3.One), (f + 0.2f, Vector3.One))
             .Event(0f, nameof(MusicSwitch.SendMusicSwitch))
             .Event(f + 0.1f, nameof(OpeningCameraDrive.SendSequenceEndEvent))
             .Build();
         var banner = new ClipBuilder("HudBanner", BannerSeconds)
-            .Scale(BannerPath, (0f, Vector3.Zero), (0.25f, new Vector3(1.15f)), (0.4f, Vector3.One), (BannerSeconds - 0.35f, Vector3.One), (BannerSeconds, Vector3.Zero))
+            .Scale(BannerPath, (0f, Vector3.One), (BannerSeconds - 0.35f, Vector3.One), (BannerSeconds, Vector3.Zero))
             .Build();
         var live = new ClipBuilder("HudLive", 0.1f)
             .Scale(BannerPath, (0f, Vector3.Zero))

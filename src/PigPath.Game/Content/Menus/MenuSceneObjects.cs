@@ -54,6 +54,7 @@ internal static class MenuSceneObjects
         sequence.SplashDelay2 = SplashDelay2;
         sequence.MenuDelay = MenuDelay;
         sequence.GameObject.AddComponent<LaunchLevel>();
+        MenuPigsContent.Build(world);
     }
 
     private static GameObject Splash(ShellUi ui)
@@ -98,6 +99,7 @@ internal static class MenuSceneObjects
 
         var play = ui.Button(PlayButtonName, main, new Vector2(0.5f, 0.33f), new Vector2(280f, 74f), Vector2.Zero, "Play", PlayCode, ShellUi.Green, ShellUi.GreenRim, 38);
         play.Button.OnClick.Bind(play.Go.AddComponent<MenuPlay>(), nameof(MenuPlay.Play));
+        ShortcutKey.Bind(play.Go, Engine.Input.Key.Return);
         var optionsButton = ui.Button(OptionsButtonName, main, new Vector2(0.5f, 0.33f), new Vector2(200f, 56f), new Vector2(-110f, -84f), "Options", OptionsCode, ShellUi.Orange, ShellUi.OrangeRim, 26);
         var quit = ui.Button(QuitButtonName, main, new Vector2(0.5f, 0.33f), new Vector2(200f, 56f), new Vector2(110f, -84f), "Quit", QuitCode, ShellUi.Pink, ShellUi.PinkRim, 26);
         quit.Go.AddComponent<UT_03_Quit_Component>();
@@ -105,6 +107,7 @@ internal static class MenuSceneObjects
 
         var settings = OptionsContent.Card(ui, options);
         var back = ui.Button(BackButtonName, settings.Card, new Vector2(0.5f, 0f), new Vector2(200f, 56f), new Vector2(0f, 44f), "Back", OptionsContent.BackCode, ShellUi.Green, ShellUi.GreenRim, 26);
+        ShortcutKey.Bind(back.Go, Engine.Input.Key.Escape, ShortcutKey.BackPriority);
         var forward = optionsButton.Go.AddComponent<Anim_04_OptionsSwipe_Component>();
         var backward = back.Go.AddComponent<Anim_04_OptionsSwipe_Component>();
         forward.Button_Enabled = true;

@@ -27,7 +27,7 @@ internal static class OptionsContent
     public const string CloseButtonName = "CloseButton";
     public const int OptionsCode = 22, BackCode = 23, MusicCode = 27, SoundCode = 28, LanguageCode = 29, HintsCode = 30;
     public const int GraphicsCode = 34, LowCode = 35, MediumCode = 36, HighCode = 37, InvertCode = 38, LanguageNameCode = 40;
-    public static readonly Vector2 CardSize = new(560f, 450f);
+    public static readonly Vector2 CardSize = new(620f, 450f);
     private const float RowHeight = 54f;
 
     public sealed class Widgets
@@ -41,6 +41,7 @@ internal static class OptionsContent
     public static Widgets Card(ShellUi ui, GameObject parent)
     {
         var card = ui.Box(CardName, parent, new Vector2(0.5f, 0.47f), CardSize);
+        card.AddComponent<FitToCanvas>();
         ui.Tile(card, "OptionsCard", ShellUi.Cream, ShellUi.CreamRim, 40f, raycast: true);
         var banner = ui.Rect("Banner", card, new Vector2(0.2f, 1f), new Vector2(0.8f, 1f), new Vector2(0f, -34f), new Vector2(0f, 30f));
         ui.Tile(banner, "OptionsBanner", ShellUi.Pink, ShellUi.PinkRim, 28f);
@@ -110,10 +111,46 @@ internal static class OptionsContent
         arrows.ButtonRight = right.Go;
     }
 
-    /// <summary>The in-level panel: a dimmed backdrop and the card, rolling down on arrival and up on "CloseSettings".</summary>
-    public static GameObject Panel(World world)
+    public const string HubButtonName = "HubButton";
+    public const string ResetButtonName = "ResetButton";
+    public const string ReplayButtonName = "ReplayButton";
+    public const int HubCode = 152, ReplayCode = 147;
+    private const float LevelButtonStep = 130f;
+
+    /// <summary>
+    /// The level's ways out beside "Back": to the pig pen behind the loading mask, the reset's
+    /// confirmation and a replay behind the loading mask. Each one closes the card first.
+    /// </summary>
+    private static void LevelButtons(ShellUi ui, GameObject card)
     {
-        var existing = world.Resources.Load<GameObject>(PanelResource);
+        var row = ui.Rect("LevelButtons", card, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 80f));
+        var hub = LevelButton(ui, row, HubButtonName, -1.5f, "Pig Pen", HubCode, ShellUi.Blue, ShellUi.BlueRim);
+        var load = hub.Go.AddComponent<Level.Flow.LoadButtonLogic>();
+        load.Level = Level.Flow.SceneLoader.Hub;
+        hub.Button.OnClick.Bind(load, nameof(Level.Flow.LoadButtonLogic.SendLoadCall));
+        var reset = LevelButton(ui, row, ResetButtonName, -0.5f, "Reset", Scenes.ResetSceneObjects.ResetCode, ShellUi.Orange, ShellUi.OrangeRim);
+        var calls = row.AddComponent<Scoring.LevelMenuButtons>();
+        reset.Button.OnClick.Bind(calls, nameof(Scoring.LevelMenuButtons.OpenResetOverlay));
+        var replay = LevelButton(ui, row, ReplayButtonName, 0.5f, "Play again", ReplayCode, ShellUi.Pink, ShellUi.PinkRim);
+        replay.Button.OnClick.Bind(calls, nameof(Scoring.LevelMenuButtons.ReplayLevel));
+    }
+
+    private static (GameObject Go, Button Button) LevelButton(ShellUi ui, GameObject row, string name, float step, string caption, int code, Color face, Color rim)
+    {
+        var b = ui.Button(name, row, new Vector2(0.5f, 0f), new Vector2(120f, 52f), new Vector2(LevelButtonStep * step, 44f), caption, code, face, rim, 22);
+        var close = b.Go.AddComponent<SendEvent>();
+        close.EventName = Anim_13_OptionsRollout.CloseSettings;
+        b.Button.OnClick.Bind(close, nameof(SendEvent.Event));
+        return b;
+    }
+
+    /// <summary>The in-level panel: a dimmed backdrop and the card, rolling down on arrival and up on "CloseSettings".</summary>
+    public static GameObject Panel(World world) => Panel(world, PanelResource, null);
+
+    /// <summary>The panel with more buttons beside its Back button (the hub's way to the menu and out).</summary>
+    public static GameObject Panel(World world, string resource, Action<ShellUi, GameObject, GameObject>? extraButtons)
+    {
+        var existing = world.Resources.Load<GameObject>(resource);
         if (existing is not null) return existing;
         var ui = new ShellUi(world, template: true);
         var panel = ui.Make(PanelName, null);
@@ -124,12 +161,16 @@ internal static class OptionsContent
         var closed = panel.AddComponent<SendEvent>();
         closed.EventName = Anim_13_OptionsRollout.SettingFullyClosed;
         var w = Card(ui, panel);
-        var close = ui.Button(CloseButtonName, w.Card, new Vector2(0.5f, 0f), new Vector2(200f, 56f), new Vector2(0f, 44f), "Back", BackCode, ShellUi.Green, ShellUi.GreenRim, 26);
+        var close = ui.Button(CloseButtonName, w.Card, new Vector2(0.5f, 0f), new Vector2(120f, 52f), new Vector2(LevelButtonStep * 1.5f, 44f), "Back", BackCode, ShellUi.Green, ShellUi.GreenRim, 22);
         var send = close.Go.AddComponent<SendEvent>();
         send.EventName = Anim_13_OptionsRollout.CloseSettings;
         close.Button.OnClick.Bind(send, nameof(SendEvent.Event));
+        // A level offers its ways out beside Back; another caller brings its own.
+        if (extraButtons is null) LevelButtons(ui, w.Card);
+        else extraButtons(ui, w.Card, close.Go);
+        ShortcutKey.Bind(close.Go, Engine.Input.Key.Escape, ShortcutKey.BackPriority);
         panel.AddComponent<Animator>().Controller = ShellAnimations.OptionsRoll(CardName, nameof(SendEvent.Event));
-        world.Resources.Register(PanelResource, panel);
+        world.Resources.Register(resource, panel);
         return panel;
     }
 }

@@ -19,14 +19,18 @@ internal static class OptionsSceneObjects
     /// <summary>Over the level's interface and win panel, under the loading mask.</summary>
     public const int SortOrder = 60;
 
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, OptionsContent.Panel(world));
+
+    /// <summary>The settings button and container, rolling out the given panel.</summary>
+    public static void Build(World world, GameObject panel)
     {
         var ui = new ShellUi(world, template: false);
         var canvas = ui.Make(CanvasName, null);
         canvas.AddComponent<Canvas>().SortOrder = SortOrder;
         var button = ui.Button(SettingsButtonName, canvas, Vector2.One, new Vector2(150f, 48f), new Vector2(-88f, -34f), "Options", OptionsContent.OptionsCode, ShellUi.Orange, ShellUi.OrangeRim, 22);
+        ShortcutKey.Bind(button.Go, Engine.Input.Key.Escape, ShortcutKey.OpenPriority);
         var container = ui.Rect(ContainerName, canvas, Vector2.Zero, Vector2.One);
-        container.AddComponent<OptionsIntialization>().OptionsPrefab = OptionsContent.Panel(world);
+        container.AddComponent<OptionsIntialization>().OptionsPrefab = panel;
         container.AddComponent<Anim_13_OptionsRollout_Component>().Open_Settings = button.Go;
     }
 }

@@ -62,6 +62,11 @@ internal sealed class ShellUi
     }
 
     /// <summary>A translated label filling its parent (with a shadow when asked).</summary>
+    /// <summary>The smallest size best-fit may give a label, as a share of its design size.</summary>
+    public const float MinFitShare = 0.85f;
+    /// <summary>How much of a settings row its caption takes; the control has the rest.</summary>
+    public const float CaptionShare = 0.44f;
+
     public Text Label(GameObject parent, string content, int code, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter, Color? shadow = null, string name = "Label")
     {
         if (shadow is { } s) LabelOnly(parent, name + "Shadow", content, code, size, s, align, new Vector2(2f, -3f));
@@ -76,7 +81,8 @@ internal sealed class ShellUi
         text.FontSize = size;
         text.BestFit = true;
         text.MaxFontSize = size;
-        text.MinFontSize = Math.Max(10, size / 2);
+        // A long translation may shrink a little, never far below its neighbours; past that it wraps.
+        text.MinFontSize = Math.Max(10, (int)MathF.Round(size * MinFitShare));
         text.Alignment = align;
         text.Color = color;
         text.RaycastTarget = false;
@@ -115,9 +121,9 @@ internal sealed class ShellUi
     public GameObject Row(GameObject parent, string name, float top, float height, string caption, int code)
     {
         var row = Rect(name, parent, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(36f, -top - height), new Vector2(-36f, -top));
-        var left = Rect("Caption", row, Vector2.Zero, new Vector2(0.4f, 1f));
+        var left = Rect("Caption", row, Vector2.Zero, new Vector2(CaptionShare, 1f));
         Label(left, caption, code, 24, Ink, TextAnchor.MiddleLeft);
-        return Rect("Control", row, new Vector2(0.4f, 0f), Vector2.One);
+        return Rect("Control", row, new Vector2(CaptionShare, 0f), Vector2.One);
     }
 
     /// <summary>A 0..1 slider: a rounded track, a pink fill and a round handle.</summary>

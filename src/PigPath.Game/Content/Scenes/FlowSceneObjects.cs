@@ -8,6 +8,7 @@ using PigPath.Game.Level.Audio;
 using PigPath.Game.Level.Scene;
 using PigPath.Game.Level.Text;
 using PigPath.Game.Placement;
+using PigPath.Game.Shell;
 using PigPath.Game.Setup.Camera;
 using PigPath.Game.Setup.Opening;
 using PigPath.Game.Setup.Tutorial;
@@ -136,14 +137,19 @@ internal static class FlowSceneObjects
         // The text keeps the panel's upper part; the button sits under it.
         text.GetComponent<RectTransform>()?.SetAnchorsAndOffsets(new Vector2(0f, 0.34f), Vector2.One, new Vector2(16f, 0f), new Vector2(-16f, -8f));
 
-        var button = Rect(world, "TutorialButton", panel, new Vector2(0.38f, 0.07f), new Vector2(0.62f, 0.32f));
+        // Wide enough for "Continue" in every language even on a narrow panel.
+        var button = Rect(world, "TutorialButton", panel, new Vector2(0.3f, 0.07f), new Vector2(0.7f, 0.32f));
         var face = button.AddComponent<Image>();
         face.Color = Color.FromHex(0x6CC04A);
         button.AddComponent<Button>();
         button.AddComponent<HUD_08_TutorialButton1_Component>().BuildDrawerBlock = blocker;
+        ShortcutKey.Bind(button, Engine.Input.Key.Return);
         var buttonText = Rect(world, "ButtonText", button, Vector2.Zero, Vector2.One);
         var caption = buttonText.AddComponent<Text>();
         caption.FontSize = 20;
+        caption.BestFit = true;
+        caption.MaxFontSize = 20;
+        caption.MinFontSize = 17;
         caption.Alignment = TextAnchor.MiddleCenter;
         caption.Color = Color.White;
         caption.RaycastTarget = false;
@@ -208,6 +214,7 @@ internal static class FlowSceneObjects
         zoom.CameraObject = cameraObject;
         zoom.CameraArc = arc;
         zoom.HUD = hudAnimator;
+        if (rail.GetComponent<PadFraming>() is null) rail.AddComponent<PadFraming>();
 
         var opening = rail.GetComponent<Anim_02_CameraStart_Component>() ?? rail.AddComponent<Anim_02_CameraStart_Component>();
         opening.Start_Delay = StartDelay;

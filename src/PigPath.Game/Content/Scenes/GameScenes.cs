@@ -25,7 +25,9 @@ internal static class GameScenes
         FlowSceneObjects.Build(world);
         HintSceneObjects.Build(world);
         Menus.OptionsSceneObjects.Build(world);
+        ResetSceneObjects.Build(world);
         FreeplaySceneObjects.Build(world);
+        DeveloperSceneObjects.Build(world);
         BuilderSceneObjects.Build(world);
     }
 }

@@ -6,10 +6,14 @@ using PigPath.Engine.Rendering;
 using PigPath.Engine.UI;
 using PigPath.Game.Content.Menus;
 using PigPath.Game.Content.Templates;
+using PigPath.Game.Common;
 using PigPath.Game.Hub;
 using PigPath.Game.Level.Audio;
 using PigPath.Game.Level.Flow;
+using PigPath.Game.Level.Text;
 using RenderCamera = PigPath.Engine.Rendering.Camera;
+
+using PigPath.Game.Shell;
 
 namespace PigPath.Game.Content.Scenes;
 
@@ -55,16 +59,19 @@ internal static class HubSceneObjects
 
     public static void Build(World world)
     {
+        // Opened first (no start scene before it), the hub makes the loading rig its buttons need.
+        world.CreateObject("LoadingRigCheck").AddComponent<LoadingRig>();
+        if (world.Find(ObjectNames.GoogleSheets) is null) LevelSceneObjects.BuildTranslations(world);
         var ui = new ShellUi(world, template: false);
         var camera = CameraRig(world);
         var refs = References(world);
         Yard(world);
         var hud = Hud(ui, out var closePlay, out var sandboxPanel);
         var (pigSign, buildSign, sandboxSign, leaderSign) = (
-            Sign(world, "CampaignSign", "Play", new Vector3(-24f, 0f, 20f), -14f, ShellUi.Green, ShellUi.GreenRim),
-            Sign(world, "BuildSign", "Build", new Vector3(-8f, 0f, 25f), -4f, ShellUi.Orange, ShellUi.OrangeRim),
-            Sign(world, "SandboxSign", "Sandbox", new Vector3(8f, 0f, 25f), 4f, ShellUi.Blue, ShellUi.BlueRim),
-            Sign(world, "LeaderboardSign", "Scores", new Vector3(24f, 0f, 20f), 14f, ShellUi.Pink, ShellUi.PinkRim));
+            Sign(world, "CampaignSign", "Play", 21, new Vector3(-24f, 0f, 20f), -14f, ShellUi.Green, ShellUi.GreenRim),
+            Sign(world, "BuildSign", "Build", 192, new Vector3(-8f, 0f, 25f), -4f, ShellUi.Orange, ShellUi.OrangeRim),
+            Sign(world, "SandboxSign", "Sandbox", 193, new Vector3(8f, 0f, 25f), 4f, ShellUi.Blue, ShellUi.BlueRim),
+            Sign(world, "LeaderboardSign", "Scores", 194, new Vector3(24f, 0f, 20f), 14f, ShellUi.Pink, ShellUi.PinkRim));
         sandboxPanel.Invoke(sandboxSign);
         var film = FilmCam(world);
         var (leaderboard, closeLeader) = Leaderboard(ui);
@@ -99,8 +106,12 @@ internal static class HubSceneObjects
         cam.FlyIn_Sound_Scaling = 0.8f;
         cam.FlyIn_Sound_Pitch = 1.1f;
 
-        PenStart(world, hud);
+        var penPigs = world.CreateObject("PenPigs");
+        var start = PenStart(world, hud, penPigs);
+        PigCardContent.Build(ui, hud, cam, penPigs, start.PigIndexList.Length);
         AmbientMusic(world);
+        HubOptionsContent.Build(world);
+        DeveloperSceneObjects.Build(world);
     }
 
     // ------------------------------------------------------------ camera and poses
@@ -250,7 +261,7 @@ internal static class HubSceneObjects
 
     // ------------------------------------------------------------ signs
 
-    private static GameObject Sign(World world, string name, string caption, Vector3 at, float yaw, Color face, Color rim)
+    private static GameObject Sign(World world, string name, string caption, int code, Vector3 at, float yaw, Color face, Color rim)
     {
         var sign = world.CreateObject(name);
         sign.Transform.Position = at;
@@ -268,9 +279,15 @@ internal static class HubSceneObjects
         text.Text = caption;
         text.FontSize = 40;
         text.CharacterSize = 0.55f;
+        // The caption keeps inside the sign's face in every language.
+        text.MaxWidth = 7.9f;
         text.Anchor = TextAnchor.MiddleCenter;
         text.Alignment = TextAlignment.Center;
         text.Color = Color.White;
+        var words = label.AddComponent<TextManager>();
+        words.TranslationIndex = code;
+        words.WorldText = true;
+        label.AddComponent<HUD_16_TranslationReciever_Component>();
         var box = sign.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, 5f, 0f);
         box.Size = new Vector3(9.5f, 10f, 1.5f);
@@ -310,7 +327,7 @@ internal static class HubSceneObjects
 
     // ------------------------------------------------------------ the pen start
 
-    private static void PenStart(World world, GameObject hud)
+    private static Anim_14_PigpenStart_Component PenStart(World world, GameObject hud, GameObject penPigs)
     {
         var start = world.CreateObject("PigPenStart");
         var container = world.CreateObject("SpawnPoints", start.Transform);
@@ -331,37 +348,43 @@ internal static class HubSceneObjects
         logic.PigPen_GUI_Animator = hud;
         logic.SpawnPoints = points;
         logic.PigPenPiggyPrefab = piggy;
+        logic.PigContainer = penPigs;
+        return logic;
     }
 
     /// <summary>The pen pig every pen pig is cloned from: the game's pig body, no level logic, an amble.</summary>
     private static GameObject PenPig(World world)
     {
         var pig = world.CreateObject("PigPenPiggy");
-        pig.Layer = PigTemplates.PigLayer;
         pig.Tag = "Pigs";
         pig.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         pig.Transform.LocalScale = new Vector3(1.5f);
+        // child 0: the model, whose child 0 is the mesh that wears the costumes
+        var model = world.CreateObject("PigModel", pig.Transform);
+        GameObject body;
         var template = world.Resources.Load<GameObject>(PigTemplates.Pig);
         if (template is not null && template.Transform.ChildCount > 0)
         {
-            var body = world.Instantiate(template.Transform.GetChild(0).GameObject, pig.Transform, worldPositionStays: false);
+            body = world.Instantiate(template.Transform.GetChild(0).GameObject, model.Transform, worldPositionStays: false);
             body.Name = "PigMesh";
         }
         else
         {
             world.Log.Warning("HubSceneObjects: no pig template; pen pigs get a plain body");
-            var stand = Solid(world, "PigMesh", pig, Mesh.Sphere(1.3f, 20, 14, "PigBody"), PigTemplates.Pink);
-            stand.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+            body = world.CreateObject("PigMesh", model.Transform);
+            body.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+            var skin = body.AddComponent<SkinnedMeshRenderer>();
+            skin.SharedMesh = Mesh.Sphere(1.3f, 20, 14, "PigBody");
+            skin.SharedMaterial = new Material("PigMesh", ShadingKind.Lit, PigTemplates.Pink);
         }
-        var sphere = pig.AddComponent<SphereCollider>();
-        sphere.Center = new Vector3(0f, 1.6f, 0f);
-        sphere.Radius = 1.6f;
+        PigCardContent.DressPenPig(world, pig, body);
         pig.AddComponent<PenPigWander>();
         pig.SetActive(false);
         return pig;
     }
 
-    private static void AmbientMusic(World world) => MusicContent.CreateAmbientMusic(world, Anim_14_PigpenStart.AmbientMusicName);
+    // The hub's music follows the music volume, not the sound volume.
+    private static void AmbientMusic(World world) => MusicContent.CreateAmbientMusic(world, Anim_14_PigpenStart.AmbientMusicName, music: true);
 
     // ------------------------------------------------------------ interface
 
@@ -374,17 +397,13 @@ internal static class HubSceneObjects
         var top = ui.Box("TopBar", hud, new Vector2(0.5f, 0.935f), new Vector2(340f, 70f));
         top.Transform.LocalScale = Vector3.Zero;
         ui.Tile(top, "HubTitle", ShellUi.Pink, ShellUi.PinkRim, 30f);
-        ui.Label(top, "Pig Pen", -1, 38, Color.White, shadow: ShellUi.PinkRim);
+        ui.Label(top, "Pig Pen", 190, 38, Color.White, shadow: ShellUi.PinkRim);
         var hint = ui.Box("Hint", hud, new Vector2(0.5f, 0.06f), new Vector2(560f, 44f));
         hint.Transform.LocalScale = Vector3.Zero;
         ui.Tile(hint, "HubHint", ShellUi.Cream, ShellUi.CreamRim, 20f);
-        ui.Label(hint, "Tap a sign to choose where to go", -1, 24, ShellUi.Ink);
+        ui.Label(hint, "Tap a sign to choose where to go", 191, 24, ShellUi.Ink);
 
-        var campaign = Panel(ui, hud, "CampaignPanel", "Campaigns", "Pick a campaign and a level to play.", ShellUi.Green, ShellUi.GreenRim);
-        var first = ui.Button("FirstLevelButton", campaign, new Vector2(0.5f, 0.18f), new Vector2(240f, 60f), Vector2.Zero, "Level 1", -1, ShellUi.Green, ShellUi.GreenRim, 26);
-        var load = first.Go.AddComponent<LoadButtonLogic>();
-        load.Level = FirstLevel;
-        first.Button.OnClick.Bind(load, nameof(LoadButtonLogic.SendLoadCall));
+        CampaignScreenContent.Build(ui, hud);
         var build = Panel(ui, hud, "BuildPanel", "Build", "", ShellUi.Orange, ShellUi.OrangeRim);
         BuilderPanelObjects.Build(ui.World, ui, build);
         var sandbox = Panel(ui, hud, "SandboxPanel", "Sandbox", "", ShellUi.Blue, ShellUi.BlueRim);
@@ -414,6 +433,7 @@ internal static class HubSceneObjects
 
         var close = ui.Symbol("ClosePlayButton", hud, new Vector2(0.885f, 0.8f), new Vector2(72f, 72f), Vector2.Zero, "X", ShellUi.Pink, ShellUi.PinkRim, 34);
         close.Go.Transform.LocalScale = Vector3.Zero;
+        ShortcutKey.Bind(close.Go, Engine.Input.Key.Escape, ShortcutKey.BackPriority);
         closePlay = close.Go;
 
         var animator = hud.AddComponent<Animator>();
@@ -457,15 +477,20 @@ internal static class HubSceneObjects
             .Bool(HubNames.HudBool).Bool(HubNames.CampaignBool).Bool(HubNames.BuildBool).Bool(HubNames.SandboxBool);
         void Layer(string bool_, params string[] paths)
         {
+            // The scene starts with the panel gone; only a panel that was shown shrinks away.
+            var gone = new ClipBuilder(bool_ + "Gone", 0.1f);
             var hidden = new ClipBuilder(bool_ + "Hidden", 0.2f);
             var shown = new ClipBuilder(bool_ + "Shown", 0.25f);
             foreach (var p in paths)
             {
+                gone.Scale(p, (0f, Vector3.Zero));
                 hidden.Scale(p, (0f, Vector3.One), (0.2f, Vector3.Zero));
                 shown.Scale(p, (0f, Vector3.Zero), (0.18f, new Vector3(1.08f)), (0.25f, Vector3.One));
             }
-            b.Layer(bool_).State("Hidden", hidden.Build()).State("Shown", shown.Build()).Default("Hidden")
+            b.Layer(bool_).State("Gone", gone.Build()).State("Hidden", hidden.Build()).State("Shown", shown.Build()).Default("Gone")
+                .Transition("Gone", "Shown", t => t.If(bool_))
                 .Transition("Hidden", "Shown", t => t.If(bool_))
+                .Transition("Hidden", "Gone", t => t.ExitTime(1f))
                 .Transition("Shown", "Hidden", t => t.IfNot(bool_));
         }
         Layer(HubNames.HudBool, "TopBar", "Hint");
@@ -492,9 +517,9 @@ internal static class HubSceneObjects
         ui.Tile(panel, "LeaderBack", ShellUi.Cream, ShellUi.PinkRim, 30f, raycast: true);
         var head = ui.Box("Title", panel, new Vector2(0.5f, 0.86f), new Vector2(400f, 76f));
         ui.Tile(head, "LeaderTitle", ShellUi.Pink, ShellUi.PinkRim, 26f);
-        ui.Label(head, "Top Scores", -1, 40, Color.White, shadow: ShellUi.PinkRim);
+        ui.Label(head, "Top Scores", 199, 40, Color.White, shadow: ShellUi.PinkRim);
         var body = ui.Box("Body", panel, new Vector2(0.5f, 0.45f), new Vector2(420f, 200f));
-        ui.Label(body, "No scores yet.\nPlay a sandbox run!", -1, 28, ShellUi.Ink);
+        ui.Label(body, "No scores yet.\nPlay a sandbox run!", 206, 28, ShellUi.Ink);
         // "Rollout" starts true, so switching the panel on rolls it in; false rolls it away.
         var shown = new ClipBuilder("LeaderIn", 0.3f).Scale("", (0f, Vector3.Zero), (0.22f, new Vector3(1.06f)), (0.3f, Vector3.One)).Build();
         var hidden = new ClipBuilder("LeaderOut", 0.2f).Scale("", (0f, Vector3.One), (0.2f, Vector3.Zero)).Build();
@@ -506,6 +531,7 @@ internal static class HubSceneObjects
         panel.SetActive(false);
         var close = ui.Symbol("CloseLeaderBoard", root, new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(250f, 220f), "X", ShellUi.Pink, ShellUi.PinkRim, 30);
         close.Go.Transform.LocalScale = Vector3.Zero;
+        ShortcutKey.Bind(close.Go, Engine.Input.Key.Escape, ShortcutKey.BackPriority);
         return (panel, close.Go);
     }
 

@@ -39,11 +39,7 @@ internal static class LevelSceneObjects
         world.CreateObject(ObjectNames.Hint);
         world.CreateObject(ObjectNames.LevelGenerator).AddComponent<LevelGenerator>();
 
-        var scoreManager = world.CreateObject(ObjectNames.ScoreManager);
-        var score = scoreManager.AddComponent<Score>();
-        score.ScoringStar = world.CreateObject("ScoringStar");
-        score.ScoringParticle = world.CreateObject("ScoringParticle");
-        score.ScoreText = world.CreateObject("ScoreText");
+        ScoreSceneObjects.Build(world);
 
         BuildTranslations(world);
         TutorialPanel(world);

@@ -156,5 +156,11 @@ internal static class PigSceneObjects
         var show = endPig.AddComponent<WinFigure>();
         show.Stage = WinStage;
         show.Storage = storage;
+        storage.Figure = show;
+        var pad = world.Find(Common.ObjectNames.EndPad);
+        if (pad is not null) storage.Measure(pad, winCam.Transform, WinStage, show.Heading);
+        else world.Log.Warning("PigSceneObjects: no \"ENDPAD\"; the win camera keeps its place");
+
+        RewardCards.Picker(world);
     }
 }

@@ -41,7 +41,7 @@ internal static class PlacementSceneObjects
     /// the drag treats the pointer as over the drawer, so that pressing a button never aims at the
     /// cell behind it.
     /// </summary>
-    public static readonly Vector2 DrawerAreaMin = new(0.302f, 0.004f);
+    public static readonly Vector2 DrawerAreaMin = new(0.302f, 0.018f);
     public static readonly Vector2 DrawerAreaMax = new(0.698f, 0.097f);
 
     public const string LeftArrowName = "LeftArrowScaler";

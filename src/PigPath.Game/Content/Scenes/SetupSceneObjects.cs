@@ -163,6 +163,8 @@ internal static class SetupSceneObjects
         camera.FieldOfView = 50f;
         camera.FarClipPlane = 2000f;
         camera.ClearColor = Color.FromHex(0x8FD3F4);
+        // The blocks' catch volumes are for flying pigs, not for the player's taps.
+        camera.CullingMask = ~(1 << Templates.ChainBlockTemplates.TriggerLayer);
         return rail;
     }
 
@@ -178,6 +180,7 @@ internal static class SetupSceneObjects
         camera.FieldOfView = 50f;
         camera.FarClipPlane = 2000f;
         camera.ClearColor = Color.FromHex(0x8FD3F4);
+        camera.CullingMask = ~(1 << Templates.ChainBlockTemplates.TriggerLayer);
     }
 
     private static GameObject Point(World world, string name, Vector3 position, Vector3 angles)

@@ -20,5 +20,6 @@ internal static class StartScene
         var sequence = world.CreateObject("StartSequence").AddComponent<Anim_16_Splash_Component>();
         sequence.LoadingCamera = FlowTemplates.Get(world);
         MenuSceneObjects.Build(world, sequence);
+        SettingsNoticeObjects.BuildIfDamaged(world);
     }
 }

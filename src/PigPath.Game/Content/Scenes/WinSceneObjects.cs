@@ -11,6 +11,8 @@ using PigPath.Game.Placement;
 using PigPath.Game.Scoring;
 using RenderCamera = PigPath.Engine.Rendering.Camera;
 
+using PigPath.Game.Shell;
+
 namespace PigPath.Game.Content.Scenes;
 
 /// <summary>
@@ -253,6 +255,7 @@ internal static class WinSceneObjects
         var widget = button.AddComponent<Button>();
         widget.TargetGraphic = face;
         widget.OnClick.Bind(load, nameof(LoadButtonLogic.SendLoadCall));
+        ShortcutKey.Bind(button, Engine.Input.Key.Return);
         var label = Label(world, "Label", button, HubLabel, 28, Color.White, new Vector2(0f, 3f));
         label.AddComponent<TextManager>().TranslationIndex = HubLabelCode;
     }

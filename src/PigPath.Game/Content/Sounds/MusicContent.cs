@@ -34,7 +34,7 @@ internal static class MusicContent
     /// "Ambient Music": the looping ambience, silent until the scene's start fades it in, with the
     /// sound receiver that keeps it at the player's volume.
     /// </summary>
-    public static GameObject CreateAmbientMusic(World world, string name)
+    public static GameObject CreateAmbientMusic(World world, string name, bool music = false)
     {
         var ambient = world.CreateObject(name);
         var source = ambient.AddComponent<AudioSource>();
@@ -42,7 +42,7 @@ internal static class MusicContent
         source.Loop = true;
         source.Volume = 0f;
         source.PlayOnAwake = true;
-        ambient.AddComponent<Level.Audio.GP_09_VolumeUpdate_Component>();
+        ambient.AddComponent<Level.Audio.GP_09_VolumeUpdate_Component>().Music = music;
         return ambient;
     }
 

@@ -44,6 +44,10 @@ internal static class ArcTemplates
         new(9, new Vector3(0f, 6f, 0f), new Vector3(0f, 16f, 15f), new Vector3(0f, 0f, 30f), ArcTime: 10f, CurvatureSlow: 0f, Spin: true),
         // Bumper: a quick bounce two cells on.
         new(10, new Vector3(0f, 3f, 0f), new Vector3(0f, 10f, 15f), new Vector3(0f, 0f, 30f), ArcTime: 12f, CurvatureSlow: 0f, Spin: true),
+        // Catapult: flung high from the cup, two cells on.
+        new(11, new Vector3(0f, 6f, 0f), new Vector3(0f, 18f, 15f), new Vector3(0f, 0f, 30f), ArcTime: 12f, CurvatureSlow: 0f, Spin: true),
+        // Chain spawn: sent on from where it was caught, two cells on.
+        new(12, new Vector3(0f, 3f, 0f), new Vector3(0f, 14f, 15f), new Vector3(0f, 0f, 30f), ArcTime: 10f, CurvatureSlow: 0f, Spin: false),
     ];
 
     public readonly record struct ArcShape(int Type, Vector3 Start, Vector3 Middle, Vector3 End, float ArcTime, float CurvatureSlow, bool Spin);

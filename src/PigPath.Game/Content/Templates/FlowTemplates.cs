@@ -5,6 +5,7 @@ using PigPath.Engine.UI;
 using PigPath.Game.Common;
 using PigPath.Game.Level.Audio;
 using PigPath.Game.Level.Flow;
+using PigPath.Game.Scoring;
 
 namespace PigPath.Game.Content.Templates;
 
@@ -13,14 +14,18 @@ namespace PigPath.Game.Content.Templates;
 /// <code>
 /// LoadingCamera
 /// ├─ LoadingMask      the scene loader and the "Mask" animator
-/// │  └─ MaskCanvas → Cover → Pig, LoadingText   the screen-wide cover with a pig's face
+/// │  └─ MaskCanvas → Cover → Pig, LoadingText, LoadingTip   the screen-wide cover with a pig's face and a tip
 /// ├─ MusicManager     the level and hub tracks (LoadingMusic, LevelMusic)
 /// ├─ DeveloperKeys    keypad scene keys
+/// ├─ AdManager        the rewarded ad, when ads are set up
 /// └─ Menu Music       the menu tune (last: the start sequence plays it), faded by the level opening
 /// </code>
 /// </summary>
 internal static class FlowTemplates
 {
+    /// <summary>The loading mask's pig picture, in pixels a side.</summary>
+    public const int MaskPigPixels = 384;
+
     public const string Folder = "Flow/";
     public const string LoadingCamera = "LoadingCamera";
     public const int MaskSortOrder = 1000;
@@ -58,7 +63,9 @@ internal static class FlowTemplates
         var pig = world.CreateTemplate("Pig", cover.Transform);
         pig.AddComponent<RectTransform>().SetAnchorsAndOffsets(new Vector2(0.4f, 0.36f), new Vector2(0.6f, 0.68f), Vector2.Zero, Vector2.Zero);
         var face = pig.AddComponent<Image>();
-        face.Sprite = FlowArt.PigFace();
+        // Drawn about as large as the mask shows it on a full-HD screen (a third of its height,
+        // pulsing a little larger), so the pig stays crisp instead of an enlarged small picture.
+        face.Sprite = FlowArt.PigFace(MaskPigPixels);
         face.PreserveAspect = true;
         face.RaycastTarget = false;
         var loading = world.CreateTemplate("LoadingText", cover.Transform);
@@ -70,6 +77,17 @@ internal static class FlowTemplates
         label.Color = Color.White;
         label.RaycastTarget = false;
         loading.AddComponent<PigPath.Game.Shell.Anim_15_LoadingText_Component>();
+        var tip = world.CreateTemplate(HUD_11_ReplayButton.LoadingTipName, cover.Transform);
+        tip.AddComponent<RectTransform>().SetAnchorsAndOffsets(new Vector2(0.12f, 0.05f), new Vector2(0.88f, 0.19f), Vector2.Zero, Vector2.Zero);
+        var tipText = tip.AddComponent<Text>();
+        tipText.FontSize = 20;
+        tipText.BestFit = true;
+        tipText.MaxFontSize = 20;
+        tipText.MinFontSize = 12;
+        tipText.Alignment = TextAnchor.MiddleCenter;
+        tipText.Color = Color.White.WithAlpha(0.92f);
+        tipText.RaycastTarget = false;
+        tip.AddComponent<LoadingTipText>();
 
         var music = world.CreateTemplate("MusicManager", rig.Transform);
         var manager = music.AddComponent<MusicManager>();
@@ -80,6 +98,7 @@ internal static class FlowTemplates
         music.AddComponent<MusicTracks>();
 
         world.CreateTemplate("DeveloperKeys", rig.Transform).AddComponent<LoadScene>();
+        world.CreateTemplate("AdManager", rig.Transform).AddComponent<AdManager>();
 
         // The start sequence plays the rig's last child as the menu music.
         var menu = world.CreateTemplate(PigPath.Game.Shell.Anim_16_Splash.MenuMusicName, rig.Transform);

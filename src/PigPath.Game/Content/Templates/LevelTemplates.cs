@@ -191,7 +191,52 @@ internal static class LevelTemplates
         warp.ExitTransforms.Add(target.Transform);
         warp.PortalLink = target.Transform;
         exit.AddComponent<Warp>();
+        WarpCatch(world, root, ring, exit, trigger, warp);
         return root;
+    }
+
+    /// <summary>
+    /// What makes the warp carry pigs: a trigger over the entrance, the chain arc "ARCS/Arc0" the
+    /// pig leaves the exit on, the warp's sound on the modifier and a sparkle at both portals.
+    /// </summary>
+    private static void WarpCatch(World world, GameObject root, GameObject ring, GameObject exit, GameObject trigger, Warp warp)
+    {
+        trigger.Layer = ChainBlockTemplates.TriggerLayer;
+        var box = trigger.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = ChainBlockTemplates.TriggerCentre - Vector3.UnitY;
+        box.Size = ChainBlockTemplates.TriggerSize;
+        var arcs = Node(world, "ARCS", root);
+        var arc = ArcTemplates.Build(world, "Arc0", arcs, new Vector3(0f, 1f, 0f), new Vector3(0f, 10f, 7.5f), new Vector3(0f, 0f, 15f), ArcTemplates.LineMaterial(), template: true);
+        arc.GetComponent<ArcConstructor>()!.ArcTime = 10f;
+        warp.ChainArc = arc;
+        warp.BlockAnimator = root;
+        var source = root.AddComponent<Engine.Audio.AudioSource>();
+        source.Clip = BlockSounds.Launch(20);
+        var volume = root.AddComponent<Level.Scene.UpdateVolume>();
+        volume.Scaling = 0.7f;
+        volume.Play = true;
+        foreach (var at in new[] { ring, exit })
+        {
+            var sparkle = at.AddComponent<ParticleSystem>();
+            sparkle.PlayOnAwake = false;
+            sparkle.Looping = false;
+            sparkle.Duration = 0.5f;
+            sparkle.EmissionRate = 0f;
+            sparkle.BurstCount = 28;
+            sparkle.StartLifetime = 0.6f;
+            sparkle.LifetimeRandomness = 0.3f;
+            sparkle.StartSpeed = 7f;
+            sparkle.SpeedRandomness = 0.5f;
+            sparkle.StartSize = 1.2f;
+            sparkle.EndSizeFactor = 0.2f;
+            sparkle.EndAlphaFactor = 0f;
+            sparkle.StartColor = Color.FromHex(0xE1BEE7);
+            sparkle.Shape = ParticleShape.Hemisphere;
+            sparkle.ShapeRadius = 4f;
+            sparkle.SharedMaterial = new Material("WarpSparkle", ShadingKind.Sprite, Color.White);
+            warp.WarpParticles.Add(sparkle);
+        }
     }
 
     /// <summary>Boat: its component at [7,0,2].</summary>
@@ -241,6 +286,11 @@ internal static class LevelTemplates
         private static readonly Color Grass = Color.FromHex(0x7CC242);
         private static readonly Color DarkGrass = Color.FromHex(0x5E9E34);
         private static readonly Color Dirt = Color.FromHex(0x8B5A2B);
+        private static readonly Color GrassSeam = Color.FromHex(0x4C8A2A);
+        private static readonly Color DarkGrassSeam = Color.FromHex(0x3D6B22);
+        /// <summary>How far the turf stands in from the cell's edge, and how far the rim under it sits lower.</summary>
+        private const float SeamWidth = 0.45f;
+        private const float SeamDepth = 0.2f;
         private static readonly Color Wood = Color.FromHex(0xC68642);
         private static readonly Color Stone = Color.FromHex(0x9AA0A6);
 
@@ -320,7 +370,15 @@ internal static class LevelTemplates
         private void LandCell(GameObject cell, bool build)
         {
             var top = build ? Grass : DarkGrass;
-            var parts = new List<(Mesh, Vector3, Color)> { (Mesh.Box(new Vector3(15f, 1.2f, 15f)), new Vector3(0, -0.6f, 0), top), (Mesh.Box(new Vector3(14.9f, 2.3f, 14.9f)), new Vector3(0, -2.35f, 0), Dirt) };
+            // The turf stops short of the cell's edge over a darker, lower rim, so neighbouring
+            // cells show a seam between them and a player can count the cells of a build area.
+            var seam = build ? GrassSeam : DarkGrassSeam;
+            var parts = new List<(Mesh, Vector3, Color)>
+            {
+                (Mesh.Box(new Vector3(15f - 2f * SeamWidth, 1.2f, 15f - 2f * SeamWidth)), new Vector3(0, -0.6f, 0), top),
+                (Mesh.Box(new Vector3(15f, 1.1f, 15f)), new Vector3(0, -0.6f - SeamDepth / 2f, 0), seam),
+                (Mesh.Box(new Vector3(14.9f, 2.3f, 14.9f)), new Vector3(0, -2.35f, 0), Dirt),
+            };
             if (!build)
             {
                 // A few stones mark ground that takes no block.
@@ -334,7 +392,7 @@ internal static class LevelTemplates
                 var inward = -Vector3.Normalize(wall.LocalPosition) * 0.3f;
                 var panel = alongZ ? new Vector3(0.6f, 29f, 15f) : new Vector3(15f, 29f, 0.6f);
                 var lip = alongZ ? new Vector3(0.7f, 1.2f, 15f) : new Vector3(15f, 1.2f, 0.7f);
-                Show(wall.GameObject, Part((Mesh.Box(panel), inward + new Vector3(0, -15.5f, 0), Dirt), (Mesh.Box(lip), inward + new Vector3(0, -0.6f, 0), top)));
+                Show(wall.GameObject, Part((Mesh.Box(panel), inward + new Vector3(0, -15.5f, 0), Dirt), (Mesh.Box(lip), inward + new Vector3(0, -0.6f - SeamDepth, 0), seam)));
             }
         }
 

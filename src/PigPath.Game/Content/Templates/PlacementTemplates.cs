@@ -33,12 +33,12 @@ internal static class PlacementTemplates
     public const string Folder = "Placement/";
     public const string NamePrefix = "BlockTemplate";
     public const int FirstType = 1;
-    public const int LastType = 10;
+    public const int LastType = 12;
 
-    /// <summary>What each block type number stands for, 1 to 10.</summary>
+    /// <summary>What each block type number stands for, 1 to 12.</summary>
     public static readonly IReadOnlyList<string> TypeNames = new[]
     {
-        "", "Basic", "Cannon", "Spring", "Gear", "Balloon", "WaterBasic", "Net", "Fan", "Pipe", "Bumper",
+        "", "Basic", "Cannon", "Spring", "Gear", "Balloon", "WaterBasic", "Net", "Fan", "Pipe", "Bumper", "Catapult", "ChainSpawn",
     };
 
     /// <summary>The template's name and the placed block's name for a block type.</summary>
@@ -60,10 +60,16 @@ internal static class PlacementTemplates
         {
             var template = Build(world, type, looks, turn);
             world.Resources.Register(Folder + template.Name, template);
-            var texture = BlockIconRenderer.Render(template, IconSize, template.Name + IconSuffix);
-            world.Resources.Register(Folder + template.Name + IconSuffix, Sprite.Of(texture, texture.Name));
+            RenderIcon(world, template);
         }
         world.Resources.Register(HUD_06_DeleteButton.CloudName, SpawnCloud(world));
+    }
+
+    /// <summary>Draws the drawer icon of a template (again, once parts have been added to it).</summary>
+    public static void RenderIcon(World world, GameObject template)
+    {
+        var texture = BlockIconRenderer.Render(template, IconSize, template.Name + IconSuffix);
+        world.Resources.Register(Folder + template.Name + IconSuffix, Sprite.Of(texture, texture.Name));
     }
 
     /// <summary>The white puff a block leaves when the pop-up menu deletes it.</summary>
@@ -127,10 +133,10 @@ internal static class PlacementTemplates
     public const float TurnTime = 0.2f;
 
     /// <summary>
-    /// Balloon and fan are round and act the same from every side, so a tap leaves them as they
+    /// Balloon, fan and chain spawn are round and act the same from every side, so a tap leaves them as they
     /// are; every other block turns.
     /// </summary>
-    public static bool Turns(int type) => type is not (5 or 8);
+    public static bool Turns(int type) => type is not (5 or 8 or 12);
 
     private static Animator AddTurn(GameObject menu, GameObject look, GameObject points, GameObject arcs, GameObject modifier, AnimatorController controller)
     {
@@ -287,6 +293,8 @@ internal static class PlacementTemplates
             7 => Color.White,
             8 => Color.FromHex(0x80DEEA),
             9 => Color.FromHex(0x43A047),
+            11 => Color.FromHex(0x6D4C41),
+            12 => Color.FromHex(0x26A69A),
             _ => Color.FromHex(0xE53935),
         };
 
@@ -313,13 +321,10 @@ internal static class PlacementTemplates
                     foreach (float x in new[] { -3.2f, 3.2f })
                         parts.Add(P(Mesh.Torus(2f, 0.5f, 18, 8), M(new Vector3(x, 3.2f, -0.5f), roll: 90f), DarkWood));
                     break;
-                case 3: // Spring: a coil under a yellow launch pad
+                case 3: // Spring: a grey base plate; the coil and the yellow pad are parts of their own, which the launch moves
                     body = new Vector3(12f, 5f, 12f);
                     parts.Add(P(Mesh.Box(new Vector3(12f, 1f, 12f)), new Vector3(0, 0.5f, 0), Color.FromHex(0x78909C)));
-                    for (int i = 0; i < 4; i++)
-                        parts.Add(P(Mesh.Torus(3.2f, 0.45f, 24, 8), new Vector3(0, 1.5f + i * 0.85f, 0), Steel));
-                    parts.Add(P(Mesh.Cylinder(5.2f, 0.9f, 28), new Vector3(0, 4.9f, 0), Color.FromHex(0xFFCA28)));
-                    parts.Add(P(Mesh.Cylinder(2.5f, 0.2f, 20), new Vector3(0, 5.45f, 0), Color.FromHex(0xF57F17)));
+                    parts.Add(P(Mesh.Box(new Vector3(1.2f, 0.5f, 1.2f)), new Vector3(0, 1.2f, 0), Steel));
                     break;
                 case 4: // Gear: a brass cog with teeth around a wooden hub
                     body = new Vector3(13f, 1.6f, 13f);
@@ -372,6 +377,30 @@ internal static class PlacementTemplates
                         parts.Add(P(Mesh.Torus(3f, 0.6f, 24, 8), M(new Vector3(0, 3.4f, z), pitch: 90f), Color.FromHex(0x2E7D32)));
                     foreach (float z in new[] { -4f, 4f })
                         parts.Add(P(Mesh.Box(new Vector3(5f, 1f, 1.4f)), new Vector3(0, 0.5f, z), Stone));
+                    break;
+                case 11: // Catapult: a wooden frame with axle posts; its arm and cup swing as a part of their own
+                    body = new Vector3(11f, 2.5f, 11f);
+                    parts.Add(P(Mesh.Box(new Vector3(11f, 2f, 11f)), new Vector3(0, 1f, 0), DarkWood));
+                    foreach (float x in new[] { -4.2f, 4.2f })
+                    {
+                        parts.Add(P(Mesh.Box(new Vector3(1.2f, 4.5f, 1.2f)), new Vector3(x, 4f, -2f), Wood));
+                        parts.Add(P(Mesh.Cylinder(1.6f, 0.6f, 14), M(new Vector3(x * 1.05f, 1.2f, 3.8f), roll: 90f), Iron));
+                        parts.Add(P(Mesh.Cylinder(1.6f, 0.6f, 14), M(new Vector3(x * 1.05f, 1.2f, -3.8f), roll: 90f), Iron));
+                    }
+                    parts.Add(P(Mesh.Cylinder(0.45f, 9.6f, 10), M(new Vector3(0, 5.8f, -2f), roll: 90f), Iron));
+                    parts.Add(P(Mesh.Box(new Vector3(7f, 0.8f, 1.4f)), new Vector3(0, 3f, 3.5f), Color.FromHex(0xA1887F)));
+                    break;
+                case 12: // ChainSpawn: a teal float ring with a swirl of arrows, for water cells
+                    body = new Vector3(11f, 1.6f, 11f);
+                    parts.Add(P(Mesh.Torus(4.6f, 1.2f, 28, 10), new Vector3(0, 0.8f, 0), Color.FromHex(0x26A69A)));
+                    parts.Add(P(Mesh.Cylinder(3.6f, 0.6f, 24), new Vector3(0, 0.6f, 0), Color.FromHex(0xE0F2F1)));
+                    for (int i = 0; i < 3; i++)
+                    {
+                        float a = i * MathF.PI * 2f / 3f;
+                        parts.Add(P(Mesh.Cone(0.9f, 2.2f, 10), M(new Vector3(2.2f * MathF.Sin(a), 1.4f, 2.2f * MathF.Cos(a)), pitch: 90f, yaw: i * 120f + 90f), Color.FromHex(0xFF7043)));
+                    }
+                    parts.Add(P(Mesh.Cylinder(0.5f, 3.5f, 10), new Vector3(0, 2.3f, 0), Color.FromHex(0x00796B)));
+                    parts.Add(P(Mesh.Sphere(0.9f, 12, 8), new Vector3(0, 4.4f, 0), Color.FromHex(0xFFEB3B)));
                     break;
                 default: // Bumper: a squat red cushion on a dark ring
                     body = new Vector3(12f, 3f, 12f);

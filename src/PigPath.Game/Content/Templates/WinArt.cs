@@ -12,9 +12,12 @@ internal static class WinArt
     private static readonly Color Blush = Color.FromHex(0xFF8FA8);
 
     /// <summary>A cheering pig's face: round head, pointed ears, closed happy eyes, a big snout and a smile.</summary>
-    public static Sprite PigFace(int size = 160)
+    public static Sprite PigFace(int size = 160) => PigFace("WinPigFace", Skin, Deep, size);
+
+    /// <summary>The same face in a coat of its own, for a reward card.</summary>
+    public static Sprite PigFace(string name, Color skin, Color deep, int size = 160)
     {
-        var texture = Texture.Generate("WinPigFace", size, size, (x, y) =>
+        var texture = Texture.Generate(name, size, size, (x, y) =>
         {
             // Work in units of the picture: u, v in -1..1, v up.
             float s = size / 2f;
@@ -31,17 +34,87 @@ internal static class WinArt
 
             var c = Color.Clear;
             c = Over(c, Ink, outline, px);
-            c = Over(c, Deep, ears, px);
-            c = Over(c, Skin, head, px);
+            c = Over(c, deep, ears, px);
+            c = Over(c, skin, head, px);
             c = Over(c, Blush.WithAlpha(0.7f), cheeks, px);
             c = Over(c, Ink, eyes, px);
             c = Over(c, Ink, snout + 0.03f, px);
-            c = Over(c, Deep, snout, px);
+            c = Over(c, deep, snout, px);
             c = Over(c, Ink, nostrils, px);
             return c;
         });
         texture.Wrap = TextureWrap.Clamp;
-        return Sprite.Of(texture, "WinPigFace");
+        return Sprite.Of(texture, name);
+    }
+
+    private static readonly Color Wood = Color.FromHex(0xB06A36);
+    private static readonly Color WoodDark = Color.FromHex(0x7A4422);
+    private static readonly Color Gold = Color.FromHex(0xFFCF4A);
+    private static readonly Color GoldDark = Color.FromHex(0xC98F12);
+
+    /// <summary>The chest's body: a wooden box with gold bands and a lock, open at the top.</summary>
+    public static Sprite ChestBody(string name = "ChestBody", bool silver = false, int size = 128)
+    {
+        var band = silver ? Color.FromHex(0xE4ECF4) : Gold;
+        var bandDark = silver ? Color.FromHex(0x9AAABB) : GoldDark;
+        var texture = Texture.Generate(name, size, size, (x, y) =>
+        {
+            float s = size / 2f;
+            float u = (x + 0.5f - s) / s, v = (y + 0.5f - s) / s;
+            float px = 1f / s;
+            float box = ShapeField.Box(u, v + 0.2f, 0.9f, 0.62f) - 0.06f;
+            float bands = MathF.Min(ShapeField.Box(u + 0.58f, v + 0.2f, 0.1f, 0.64f), ShapeField.Box(u - 0.58f, v + 0.2f, 0.1f, 0.64f));
+            float rimTop = ShapeField.Box(u, v - 0.36f, 0.94f, 0.08f);
+            float lockPlate = ShapeField.Box(u, v - 0.2f, 0.16f, 0.2f) - 0.03f;
+            float keyhole = MathF.Min(ShapeField.Circle(u, v - 0.17f, 0.05f), ShapeField.Box(u, v - 0.08f, 0.025f, 0.07f));
+            var c = Color.Clear;
+            c = Over(c, Ink, box - 0.05f, px);
+            c = Over(c, Color.Lerp(WoodDark, Wood, Math.Clamp(0.5f - v * 0.6f, 0f, 1f)), box, px);
+            c = Over(c, bandDark, bands - 0.02f, px);
+            c = Over(c, band, bands, px);
+            c = Over(c, bandDark, rimTop, px);
+            c = Over(c, band, lockPlate, px);
+            c = Over(c, Ink, keyhole, px);
+            return c;
+        });
+        texture.Wrap = TextureWrap.Clamp;
+        return Sprite.Of(texture, name);
+    }
+
+    /// <summary>The chest's rounded lid with its gold bands.</summary>
+    public static Sprite ChestLid(string name = "ChestLid", bool silver = false, int size = 128)
+    {
+        var band = silver ? Color.FromHex(0xE4ECF4) : Gold;
+        var texture = Texture.Generate(name, size, size / 2, (x, y) =>
+        {
+            float s = size / 2f;
+            float u = (x + 0.5f - s) / s, v = (y + 0.5f) / s - 0.15f;
+            float px = 1f / s;
+            float lid = MathF.Max(ShapeField.Ellipse(u, v - 0.05f, 0.92f, 0.7f), -v - 0.05f);
+            float bands = MathF.Min(ShapeField.Box(u + 0.58f, v + 0.2f, 0.1f, 1f), ShapeField.Box(u - 0.58f, v + 0.2f, 0.1f, 1f));
+            var c = Color.Clear;
+            c = Over(c, Ink, lid - 0.05f, px);
+            c = Over(c, Wood, lid, px);
+            c = Over(c, band, MathF.Max(bands, lid), px);
+            return c;
+        });
+        texture.Wrap = TextureWrap.Clamp;
+        return Sprite.Of(texture, name);
+    }
+
+    /// <summary>A four-pointed twinkle for the reward's glow.</summary>
+    public static Sprite Twinkle(int size = 64)
+    {
+        var texture = Texture.Generate("Twinkle", size, size, (x, y) =>
+        {
+            float s = size / 2f;
+            float u = MathF.Abs((x + 0.5f - s) / s), v = MathF.Abs((y + 0.5f - s) / s);
+            float star = MathF.Sqrt(u) + MathF.Sqrt(v) - 0.8f;
+            float a = Math.Clamp(-star * 4f, 0f, 1f);
+            return Color.White.WithAlpha(a);
+        });
+        texture.Wrap = TextureWrap.Clamp;
+        return Sprite.Of(texture, "Twinkle");
     }
 
     private static Color Over(Color under, Color paint, float distance, float px)

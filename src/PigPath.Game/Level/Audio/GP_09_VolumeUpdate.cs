@@ -13,6 +13,6 @@ public sealed class GP_09_VolumeUpdate : Graph<GP_09_VolumeUpdate_Component>
         if (!string.Equals(name, VolumeKeys.AudioUpdate, StringComparison.Ordinal)) return;
         var source = GameObject.GetComponent<AudioSource>();
         if (source is null) return;
-        source.Volume = VolumeKeys.Scaled(World, music: false, VolumeKeys.FirstLaunch, Vars.Volume_Scaling);
+        source.Volume = VolumeKeys.Scaled(World, Vars.Music, VolumeKeys.FirstLaunch, Vars.Volume_Scaling);
     }
 }

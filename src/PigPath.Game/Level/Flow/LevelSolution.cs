@@ -13,6 +13,23 @@ public sealed record LevelSolution(string Level, LevelSolution.Placement[] Place
         public Vector2 CellKey => Cell is { Length: >= 2 } ? new Vector2(Cell[0], Cell[1]) : new Vector2(float.NaN);
     }
 
+    /// <summary>A solution from a file (a level opened from a file keeps its solution beside it); null, with one log line, when it cannot be read.</summary>
+    public static LevelSolution? LoadFile(World world, string path)
+    {
+        try
+        {
+            using var stream = File.OpenRead(path);
+            var solution = JsonSerializer.Deserialize<LevelSolution>(stream);
+            if (solution?.Placements is not null) return solution;
+            world.Log.Error($"The solution '{path}' has no placements");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or ArgumentException or NotSupportedException)
+        {
+            world.Log.Error($"The solution '{path}' cannot be read: {ex.Message}");
+        }
+        return null;
+    }
+
     /// <summary>The solution shipped for a level; null (with one log line) when there is none or it cannot be read.</summary>
     public static LevelSolution? Load(World world, string level)
     {

@@ -81,6 +81,29 @@ public sealed class SceneLoader : Behaviour
         else World.Scenes.Load(active);
     }
 
+    /// <summary>
+    /// Loads like <see cref="LoadSpecificScene"/> (or the credits load), but a request that cannot be
+    /// carried out is logged and the player stays where they are with the mask down. False then.
+    /// </summary>
+    public bool LoadOrStay(string level, bool credits)
+    {
+        if (_waiting)
+        {
+            World.Log.Warning($"SceneLoader: '{level}' is ignored; a load is already under way");
+            return false;
+        }
+        EnsureLevelData();
+        LoadPlan? plan = credits ? ResolveCredits(level, out string? why) : Resolve(level, out why);
+        if (plan is null)
+        {
+            World.Log.Warning($"SceneLoader: '{level}' cannot be loaded ({why}); staying in '{World.Scenes.ActiveScene.Name}'");
+            GetComponent<Animator>()?.SetBool(MaskBool, false);
+            return false;
+        }
+        Begin(plan);
+        return true;
+    }
+
     private void Request(string level, bool credits)
     {
         if (_waiting)

@@ -45,7 +45,15 @@ public sealed class SolutionAutoplay : Behaviour
             world.Log.Info($"Playing the solution of {level} once it is made");
             return waiting.AddComponent<SolutionAutoplay>();
         }
-        var solution = LevelSolution.Load(world, level);
+        return Attach(world, level, LevelSolution.Load(world, level));
+    }
+
+    /// <summary>Plays a solution read from a file.</summary>
+    public static SolutionAutoplay? AttachFile(World world, string path) =>
+        Attach(world, Path.GetFileNameWithoutExtension(path), LevelSolution.LoadFile(world, path));
+
+    private static SolutionAutoplay? Attach(World world, string level, LevelSolution? solution)
+    {
         if (solution is null) return null;
         var go = world.CreateObject(ObjectName);
         // The level may still be on its way behind the loading mask.

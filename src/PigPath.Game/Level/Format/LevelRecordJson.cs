@@ -35,6 +35,12 @@ public static class LevelRecordJson
         {
             log.Error($"Level record '{name}' is malformed: {ex.Message}");
         }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+        {
+            // A string that decodes to no valid text (a lone surrogate escape) fails only when it is
+            // read out; such a record is as malformed as any other.
+            log.Error($"Level record '{name}' is malformed: it holds a text that is not valid Unicode ({ex.Message})");
+        }
         return null;
     }
 

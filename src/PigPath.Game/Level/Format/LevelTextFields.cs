@@ -30,9 +30,15 @@ public sealed class LevelTextFields
         return this;
     }
 
-    public LevelTextFields Float(float value, string field)
+    /// <param name="bounded">False for a number the reader never reads: it need only be finite.</param>
+    public LevelTextFields Float(float value, string field, bool bounded = true)
     {
-        if (!float.IsFinite(value)) throw new LevelTextException($"the {field} of the {_what} is {value}, not a number a text can hold");
+        if (!bounded && float.IsFinite(value))
+        {
+            _fields.Add(LevelTextSyntax.Float(value));
+            return this;
+        }
+        if (!LevelTextSyntax.InRange(value)) throw new LevelTextException($"the {field} of the {_what} is {value}, not a number a text can hold (at most {LevelTextSyntax.Float(LevelTextSyntax.MaxMagnitude)} either way)");
         _fields.Add(LevelTextSyntax.Float(value));
         return this;
     }

@@ -30,20 +30,49 @@ public sealed class LevelTextLevel
         name is CellNames.DrawBridge or CellNames.LinkedBlock or CellNames.Gate;
 
     /// <summary>
-    /// Whether a cell's content is made by a switch record instead of its own cell: a linked kind
-    /// standing where some switch of the level names a block. A gate or draw bridge that no switch
-    /// names is made from its cell, so it is neither doubled nor lost.
+    /// Whether a cell's content is made by a switch record instead of its own cell: a switch of
+    /// the level names a block of the same name at the same position, so it is that very block,
+    /// written once under its switch and once in the cell it stands in. Any kind a switch may drive
+    /// counts, not only gates and draw bridges: a block made twice would be written twice and grow
+    /// by one copy at every save. A gate or draw bridge that no switch names is made from its cell.
     /// </summary>
     public bool IsMadeBySwitch(LevelTextContent content)
     {
-        if (!IsLinkedKind(content.Name)) return false;
-        if (!SwitchesKnown) return true;
+        if (!SwitchesKnown) return IsLinkedKind(content.Name);
+        _links ??= IndexLinks();
+        if (!_links.TryGetValue(CellKey(content.Placement.Position), out var here)) return false;
+        string name = SameName(content.Name);
+        foreach (var link in here)
+            if (SameName(link.Name) == name && Vector3.DistanceSquared(link.Position, content.Placement.Position) < SamePositionSquared) return true;
+        return false;
+    }
+
+    /// <summary>Every switch's linked blocks by the cell they stand in; made once, when first asked.</summary>
+    private Dictionary<Vector2, List<LevelTextPlacement>>? _links;
+
+    private Dictionary<Vector2, List<LevelTextPlacement>> IndexLinks()
+    {
+        var links = new Dictionary<Vector2, List<LevelTextPlacement>>();
         foreach (var cell in NoBuild)
         foreach (var c in cell.Contents)
         foreach (var link in c.Links)
-            if (Vector3.DistanceSquared(link.Position, content.Placement.Position) < SamePositionSquared) return true;
-        return false;
+        {
+            var key = CellKey(link.Position);
+            if (!links.TryGetValue(key, out var list)) links[key] = list = new List<LevelTextPlacement>(1);
+            list.Add(link);
+        }
+        return links;
     }
+
+    /// <summary>The grid key of a position, -0 folded into 0.</summary>
+    public static Vector2 CellKey(Vector3 position)
+    {
+        var key = PigPath.Game.Level.Grid.GridLocation.Of(position);
+        return new Vector2(key.X + 0f, key.Y + 0f);
+    }
+
+    // A dock's template is "BlockModifier12Dock", its clones and texts say "BlockModifier12".
+    private static string SameName(string name) => name == CellNames.DockTemplate ? CellNames.Dock : name;
 
     /// <summary>Every template name the level's contents and links ask for, in first-use order.</summary>
     public IEnumerable<string> ContentNames()

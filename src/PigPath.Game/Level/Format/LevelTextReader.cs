@@ -12,11 +12,16 @@ public static class LevelTextReader
     public static LevelTextLevel Read(string? text)
     {
         if (string.IsNullOrEmpty(text)) throw new LevelTextException("the text is empty");
+        if (text.Length > LevelTextSyntax.MaxLength)
+            throw new LevelTextException($"it is {text.Length} characters long, more than the {LevelTextSyntax.MaxLength} a level text may have");
         var sections = text.Split(LevelTextSyntax.SectionSeparator);
         if (sections.Length < LevelTextSyntax.SectionCount)
             throw new LevelTextException($"it has {sections.Length} section{(sections.Length == 1 ? "" : "s")} separated by \"/\", {LevelTextSyntax.SectionCount} are needed");
 
         var level = new LevelTextLevel { Info = ReadInfo(sections[0]) };
+        int cells = Records(sections[1]) + Records(sections[2]) + Records(sections[3]);
+        if (cells > LevelTextSyntax.MaxCells)
+            throw new LevelTextException($"it holds {cells} cells, more than the {LevelTextSyntax.MaxCells} a level may have");
         if (sections.Length > LevelTextSyntax.SectionCount)
             level.Warnings.Add($"the text has {sections.Length} sections; those after the fifth are ignored");
         level.Water.AddRange(ReadWater(sections[1]));
@@ -24,6 +29,15 @@ public static class LevelTextReader
         level.NoBuild.AddRange(ReadNoBuild(sections[3]));
         level.Hints = ReadHints(sections[4]);
         return level;
+    }
+
+    /// <summary>How many records a cell section holds, counted before any is split.</summary>
+    private static int Records(string section)
+    {
+        if (section == LevelTextSyntax.None) return 0;
+        int count = 1;
+        foreach (char c in section) if (c == LevelTextSyntax.RecordSeparator) count++;
+        return count;
     }
 
     // ------------------------------------------------------------------ info
@@ -35,6 +49,9 @@ public static class LevelTextReader
         if (f.Length < LevelTextSyntax.InfoFieldsWithoutRotations)
             throw new LevelTextException($"the info section has {f.Length} field{(f.Length == 1 ? "" : "s")}, at least {LevelTextSyntax.InfoFieldsWithoutRotations} are needed");
         if (f[0].Length == 0) throw new LevelTextException("the info section names no level");
+        // The writer refuses a name holding a separator, so the reader does too: a name that
+        // loads is a name that saves.
+        if (!LevelTextSyntax.IsLevelName(f[0])) throw new LevelTextException($"the level name \"{f[0]}\" holds \":\", which separates the text");
 
         var info = new LevelTextInfo { Name = f[0] };
         for (int i = 0; i < LevelTextSyntax.DrawerSlots; i++) info.DrawerSlots[i] = f[1 + i];
@@ -65,27 +82,34 @@ public static class LevelTextReader
             cells.Add(cell);
             if (at.Count == 3) continue;
 
-            string first = at.Fields[3];
-            if (first == LevelTextSyntax.None) continue;
-            if (first == CellNames.Boat)
+            if (at.Fields[3] == LevelTextSyntax.None) continue;
+            // One entry per child of the cell, in child order, each with the extras of its kind,
+            // wherever it stands in the record: the writer writes every child so.
+            int i = 3;
+            while (i < at.Count)
             {
-                var boat = new LevelTextContent { Placement = at.Placement(3) };
-                // Everything after a boat is its waypoints, four fields each.
-                int left = at.Count - 8;
-                if (left % 4 != 0) throw at.Fail($"the boat's waypoints take four fields each, {left} are left");
-                for (int i = 8; i < at.Count; i += 4) boat.WayPoints.Add(new LevelTextPlacement("", at.Vector(i), at.Float(i + 3)));
-                cell.Contents.Add(boat);
-            }
-            else if (first == CellNames.Warp)
-            {
-                // Fields after the warp's target are not read.
-                cell.Contents.Add(new LevelTextContent { Placement = at.Placement(3), WarpTarget = at.Vector(8) });
-            }
-            else
-            {
-                int left = at.Count - 3;
-                if (left % 5 != 0) throw at.Fail($"its contents take five fields each, {left} are there");
-                for (int i = 3; i < at.Count; i += 5) cell.Contents.Add(new LevelTextContent { Placement = at.Placement(i) });
+                int left = at.Count - i;
+                if (left < 5) throw at.Fail($"its contents take five fields each, {left} {(left == 1 ? "is" : "are")} there");
+                var content = new LevelTextContent { Placement = at.Placement(i) };
+                i += 5;
+                if (content.Name == CellNames.Boat)
+                {
+                    // A boat's waypoints, four fields each, run until the next entry's name.
+                    while (i < at.Count && at.IsNumber(i))
+                    {
+                        if (at.Count - i < 4) throw at.Fail($"the boat's waypoints take four fields each, {at.Count - i} are left");
+                        content.WayPoints.Add(new LevelTextPlacement("", at.Vector(i), at.Float(i + 3)));
+                        i += 4;
+                    }
+                }
+                else if (content.Name == CellNames.Warp && i < at.Count && at.IsNumber(i))
+                {
+                    // Fields after a warp's target are not read, wherever the warp stands.
+                    content.WarpTarget = at.Vector(i);
+                    cell.Contents.Add(content);
+                    break;
+                }
+                cell.Contents.Add(content);
             }
         }
         return cells;
@@ -210,8 +234,12 @@ public static class LevelTextReader
         {
             string s = Text(i);
             if (!LevelTextSyntax.TryFloat(s, out float v)) throw Fail($"field {i} \"{s}\" is not a number");
+            if (!LevelTextSyntax.InRange(v)) throw Fail($"field {i} \"{s}\" lies beyond {LevelTextSyntax.Float(LevelTextSyntax.MaxMagnitude)} either way");
             return v;
         }
+
+        /// <summary>Whether field i reads as a number (a content name never does).</summary>
+        public bool IsNumber(int i) => i < Fields.Length && LevelTextSyntax.TryFloat(Fields[i], out _);
 
         public int Int(int i)
         {

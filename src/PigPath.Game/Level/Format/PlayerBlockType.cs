@@ -13,4 +13,6 @@ public enum PlayerBlockType
     Fan = 8,
     Pipe = 9,
     Bumper = 10,
+    Catapult = 11,
+    ChainSpawn = 12,
 }

@@ -50,8 +50,51 @@ public sealed class SetToGrid : Behaviour
             land.Transform.Position = snapped;
             BuildBlockLocations.Add(new Vector2(snapped.X, snapped.Z));
         }
+        // The land cells by their (snapped) key, so that each wall and each water cell asks only
+        // its own cell instead of every land cell of the level: the pass stays linear in cells.
+        IndexLand();
         foreach (var land in BuildBlocks) SetWalls(land);
         foreach (var water in WaterBlocks) SetWaterColliders(water);
+        _landByKey = null;
+    }
+
+    /// <summary>The heights of the land cells of each snapped key, while a pass runs.</summary>
+    private Dictionary<Vector2, List<float>>? _landByKey;
+
+    private void IndexLand()
+    {
+        _landByKey = new Dictionary<Vector2, List<float>>();
+        foreach (var land in BuildBlocks)
+        {
+            var lp = land.Transform.Position;
+            if (!Keyable(lp.X, lp.Z)) continue;
+            var key = Key(lp.X, lp.Z);
+            if (!_landByKey.TryGetValue(key, out var heights)) _landByKey[key] = heights = new List<float>(1);
+            heights.Add(lp.Y);
+        }
+    }
+
+    // Snapped keys that are the same cell are equal floats; adding zero folds -0 into 0 so that
+    // both land in one slot. A key that is not finite matches nothing, as in the comparisons.
+    private static bool Keyable(float x, float z) => float.IsFinite(x) && float.IsFinite(z);
+    private static Vector2 Key(float x, float z) => new(x + 0f, z + 0f);
+
+    /// <summary>Whether a land cell of that height stands on the cell key.</summary>
+    private bool LandAt(Vector2 neighbour, float height)
+    {
+        if (_landByKey is null)
+        {
+            foreach (var land in BuildBlocks)
+            {
+                var lp = land.Transform.Position;
+                if (GridLocation.SameCell(new Vector2(lp.X, lp.Z), neighbour) && lp.Y == height) return true;
+            }
+            return false;
+        }
+        if (!Keyable(neighbour.X, neighbour.Y)) return false;
+        if (!_landByKey.TryGetValue(Key(neighbour.X, neighbour.Y), out var heights)) return false;
+        foreach (var h in heights) if (h == height) return true;
+        return false;
     }
 
     /// <summary>Wall pass of one land cell.</summary>
@@ -71,11 +114,7 @@ public sealed class SetToGrid : Behaviour
             if (wall.ChildCount > 0)
             {
                 var neighbour = GridLocation.Of(wall.GetChild(0).Position);
-                foreach (var land in BuildBlocks)
-                {
-                    var lp = land.Transform.Position;
-                    if (GridLocation.SameCell(new Vector2(lp.X, lp.Z), neighbour) && lp.Y == height) needed = false;
-                }
+                if (LandAt(neighbour, height)) needed = false;
             }
             if (needed) wall.GameObject.SetActive(true);
             else if (WallsDestroy) World.Destroy(wall.GameObject);
@@ -87,15 +126,24 @@ public sealed class SetToGrid : Behaviour
     public void SetWaterColliders(GameObject InputBlock)
     {
         var p = InputBlock.Transform.Position;
-        foreach (var location in BuildBlockLocations)
+        if (LandUnder(p))
         {
-            if (location.X == p.X && location.Y == p.Z)
-            {
-                World.Destroy(InputBlock);
-                return;
-            }
+            World.Destroy(InputBlock);
+            return;
         }
         InputBlock.Tag = InputBlock.Transform.ChildCount == 0 ? Tags.WaterBuildBlock : Tags.NoBuild;
+    }
+
+    /// <summary>Whether a land cell stands on exactly the water cell's x and z.</summary>
+    private bool LandUnder(Vector3 p)
+    {
+        if (_landByKey is null)
+        {
+            foreach (var location in BuildBlockLocations)
+                if (location.X == p.X && location.Y == p.Z) return true;
+            return false;
+        }
+        return Keyable(p.X, p.Z) && _landByKey.ContainsKey(Key(p.X, p.Z));
     }
 
     private GameObject? FindContainer(string name)

@@ -23,6 +23,7 @@ public sealed partial class LevelSerializer
     /// </summary>
     public void DeSerializeLevel(LevelDataObject obj)
     {
+        ForgetAsRead();
         var problem = CheckRecord(obj, out var drawer, out var pads);
         if (problem is not null)
         {
@@ -124,8 +125,9 @@ public sealed partial class LevelSerializer
             }
         }
 
-        // 8. switch wires, in the order met
-        foreach (var pending in pendingSwitches) ResolveSwitchLink(pending, allCells);
+        // 8. switch wires, in the order met; the cells by grid key, so each wire asks only its own cell's
+        var cellsByKey = pendingSwitches.Count > 0 ? CellsByKey(allCells) : null;
+        foreach (var pending in pendingSwitches) ResolveSwitchLink(pending, cellsByKey!);
 
         // 9. draw bridges
         foreach (var bridge in drawBridges) DrawBridgeLandingLink(bridge);
@@ -257,11 +259,12 @@ public sealed partial class LevelSerializer
     }
 
     /// <summary>Every modifier on the wired cell (heights ignored) becomes a block the switch drives.</summary>
-    private static void ResolveSwitchLink(SwitchLink pending, List<GameObject> allCells)
+    private static void ResolveSwitchLink(SwitchLink pending, Dictionary<Vector2, List<GameObject>> cellsByKey)
     {
         var s = pending.SwitchComponent;
         if (s is null || pending.link is null) return;
-        foreach (var cell in allCells)
+        if (!cellsByKey.TryGetValue(KeyOf(GridLocation.Of(pending.link.Location)), out var near)) return;
+        foreach (var cell in near)
         {
             if (!GridLocation.SameCell(cell.Transform.Position, pending.link.Location)) continue;
             foreach (var child in cell.Transform.Children)
@@ -274,6 +277,19 @@ public sealed partial class LevelSerializer
                 s.MultipleBlocks = list.Count != 1;
             }
         }
+    }
+
+    /// <summary>The cells by grid key, each list in build order.</summary>
+    private static Dictionary<Vector2, List<GameObject>> CellsByKey(List<GameObject> cells)
+    {
+        var byKey = new Dictionary<Vector2, List<GameObject>>();
+        foreach (var cell in cells)
+        {
+            var key = KeyOf(GridLocation.Of(cell.Transform.Position));
+            if (!byKey.TryGetValue(key, out var list)) byKey[key] = list = new List<GameObject>(1);
+            list.Add(cell);
+        }
+        return byKey;
     }
 
     /// <summary>A rotation that can be applied: a zero quaternion (an unset value) reads as no rotation.</summary>

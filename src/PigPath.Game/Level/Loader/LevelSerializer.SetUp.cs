@@ -11,7 +11,10 @@ public sealed partial class LevelSerializer
     /// The set-up both builders end in: linked blocks of a text level into their cells, the grid
     /// pass, then the closing steps of <see cref="LevelSetup"/> up to the broadcast that starts the level.
     /// </summary>
-    public void LevelSetUp(bool fromText)
+    public void LevelSetUp(bool fromText) => SetUpLevel(fromText, null);
+
+    /// <returns>False when <paramref name="beforeStart"/> stopped the level before its start.</returns>
+    private bool SetUpLevel(bool fromText, Func<string?>? beforeStart)
     {
         if (fromText) SetLinkedBlocks();
 
@@ -20,40 +23,62 @@ public sealed partial class LevelSerializer
         else World.Log.Error($"'{Name}' has no grid pass; its cells stay where they were built");
 
         // Batching, pad trees, cameras and the start broadcast.
-        new LevelSetup(this).AfterGridPass(BuildMode, DLC2, RandomTrees, SpawnBuilderGrid);
+        return new LevelSetup(this).AfterGridPass(BuildMode, DLC2, RandomTrees, SpawnBuilderGrid, beforeStart);
     }
 
     /// <summary>The sand routine of a sand level: it combines "SAND" for drawing one second in.</summary>
     public System.Collections.IEnumerator WaitForSand() => LevelSetup.WaitForSand(World);
 
-    /// <summary>Puts every switch-linked block of a text level into the cell it stands on.</summary>
+    /// <summary>
+    /// Puts every switch-linked block of a text level into the cell it stands on: the cell whose
+    /// grid key is the block's, so a block standing off its cell's middle still joins that cell.
+    /// The cells are looked up by key, which keeps the set-up linear in cells.
+    /// </summary>
     public void SetLinkedBlocks()
     {
+        if (LinkedBlockList.Count == 0) return;
+        var noBuild = CellsByKey(NoBuildContainer);
+        var water = CellsByKey(WaterContainer);
         foreach (var block in LinkedBlockList)
         {
             if (!block.IsAlive()) continue;
-            var position = block.Transform.Position;
-            if (NoBuildContainer.IsAlive())
+            var key = GridLocation.Of(block.Transform.Position);
+            if (noBuild.TryGetValue(KeyOf(key), out var landCells))
             {
-                foreach (var cell in NoBuildContainer.Transform.Children)
+                foreach (var cell in landCells)
                 {
-                    if (!GridLocation.SameCell(cell.Position, position)) continue;
                     block.Transform.SetParent(cell, true);
                     block.Transform.LocalScale = Vector3.One;
                     if (block.Name == CellNames.DrawBridge) DrawBridgeLandingLink(block);
                 }
             }
-            if (WaterContainer.IsAlive())
+            if (water.TryGetValue(KeyOf(key), out var waterCells))
             {
-                foreach (var cell in WaterContainer.Transform.Children)
+                foreach (var cell in waterCells)
                 {
-                    if (!GridLocation.SameCell(cell.Position, position)) continue;
                     block.Transform.SetParent(cell, true);
                     block.Transform.LocalScale = Vector3.One;
                 }
             }
         }
     }
+
+    /// <summary>The cells of a container by grid key, each list in child order.</summary>
+    private static Dictionary<Vector2, List<Transform>> CellsByKey(GameObject? container)
+    {
+        var cells = new Dictionary<Vector2, List<Transform>>();
+        if (!container.IsAlive()) return cells;
+        foreach (var cell in container.Transform.Children)
+        {
+            var key = KeyOf(GridLocation.Of(cell.Position));
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<Transform>(1);
+            list.Add(cell);
+        }
+        return cells;
+    }
+
+    // -0 and 0 are one key.
+    private static Vector2 KeyOf(Vector2 key) => new(key.X + 0f, key.Y + 0f);
 
     /// <summary>Finds the cell a draw bridge lands on and lets its deck block stand on its own.</summary>
     public void DrawBridgeLandingLink(GameObject bridge)

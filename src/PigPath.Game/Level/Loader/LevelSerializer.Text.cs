@@ -20,6 +20,7 @@ public sealed partial class LevelSerializer
     public void DeSerializeLevel(string DeSerializationString)
     {
         TextHandedToReader = DeSerializationString;
+        ForgetAsRead();
         LevelTextLevel level;
         try
         {
@@ -54,11 +55,47 @@ public sealed partial class LevelSerializer
             foreach (var o in made) World.Destroy(o);
             LinkedBlockList.Clear();
             ClearScratch();
+            ForgetAsRead();
             ReturnToSafeState($"Level text '{level.Info.Name}' failed while it was being built, so it was taken down again: {ex.Message}");
             return;
         }
 
-        LevelSetUp(fromText: true);
+        if (!SetUpLevel(fromText: true, () => CellsWriteBack(level.Info.Name)))
+        {
+            // Snapping moved something out of what a level text can hold: the level could never
+            // be saved, so it is not played either.
+            foreach (var o in made) World.Destroy(o);
+            LinkedBlockList.Clear();
+            ForgetAsRead();
+            SafeState.Leave(World);
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Null when the cells just built can be written as level text again; otherwise the line that
+    /// refuses the level. Run once the set-up has snapped every cell and put every modifier back,
+    /// so it sees what a save would see.
+    /// </summary>
+    private string? CellsWriteBack(string name)
+    {
+        try
+        {
+            SettleAsRead();
+            ResolveContainers();
+            var water = new List<GameObject>();
+            var build = new List<GameObject>();
+            var noBuild = new List<GameObject>();
+            CollectCells(WaterContainer, ObjectNames.WaterBlocks, water);
+            CollectCells(BuildContainer, ObjectNames.BuildBlocks, build);
+            CollectCells(NoBuildContainer, ObjectNames.NoBuildBlocks, noBuild);
+            WriteCells(water, build, noBuild);
+            return null;
+        }
+        catch (LevelTextException ex)
+        {
+            return $"Level text '{name}' cannot be built: once its cells are on the grid it could not be saved again ({ex.Message}); no level was built from it";
+        }
     }
 
     /// <summary>Reads the info section: the root's name, the drawer slots and the pads.</summary>
@@ -101,6 +138,7 @@ public sealed partial class LevelSerializer
         try
         {
             apply(level, made);
+            SettleAsRead();
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -217,6 +255,10 @@ public sealed partial class LevelSerializer
         pads[3].Transform.Position = info.EndPad;
         if (info.StartPadEuler is { } s) pads[1].Transform.EulerAngles = s;
         if (info.EndPadEuler is { } e) pads[3].Transform.EulerAngles = e;
+        RememberPad(pads[0], info.Start, null);
+        RememberPad(pads[1], info.StartPad, info.StartPadEuler);
+        RememberPad(pads[2], info.End, null);
+        RememberPad(pads[3], info.EndPad, info.EndPadEuler);
     }
 
     /// <summary>Clones a content template onto its cell at its world position and yaw, named after its template.</summary>
@@ -225,6 +267,7 @@ public sealed partial class LevelSerializer
         Prefab = ContentTemplate(p.Name)!;
         BlockPrefab = World.Instantiate(Prefab, p.Position, Yaw(p.Yaw), cell.Transform);
         BlockPrefab.Name = CloneName(Prefab);
+        RememberPlacement(BlockPrefab, p, worldYaw: false);
         return BlockPrefab;
     }
 
@@ -236,13 +279,19 @@ public sealed partial class LevelSerializer
         {
             WaterBlock = World.Instantiate(WaterPrefab, cell.Position, Quaternion.Identity, WaterContainer!.Transform);
             made.Add(WaterBlock);
+            RememberCell(WaterBlock, WaterBlock.Transform.Position);
             foreach (var content in cell.Contents)
             {
                 if (level.IsMadeBySwitch(content)) continue;
                 var modifier = CloneContent(content.Placement, WaterBlock);
                 if (content.WarpTarget is { } target)
                 {
-                    ChildPath.Component<Warp>(modifier, TemplatePaths.Warp)!.SetWarpOffset(target);
+                    var warp = ChildPath.Component<Warp>(modifier, TemplatePaths.Warp)!;
+                    warp.SetWarpOffset(target);
+                    // The set-up moves the exits only of a warp that is its cell's first child;
+                    // one further along takes its exits to the target now, moving with its cell.
+                    if (modifier.Transform.SiblingIndex > 0) warp.UpdateWarpOffset();
+                    RememberWarpTarget(modifier, target);
                     continue;
                 }
                 WaterBlock.Tag = Tags.NoBuild;
@@ -253,6 +302,7 @@ public sealed partial class LevelSerializer
                 {
                     WayPointPrefab = World.Instantiate(WayPoint!, point.Position, Yaw(point.Yaw));
                     made.Add(WayPointPrefab);
+                    RememberPlacement(WayPointPrefab, point, worldYaw: false);
                     boat.WayPoints.Add(WayPointPrefab);
                 }
             }
@@ -289,12 +339,26 @@ public sealed partial class LevelSerializer
     private void ApplyNoBuild(LevelTextLevel level, List<GameObject> made)
     {
         if (level.NoBuild.Count == 0) return;
+        _linkedByCell = null;
+        try
+        {
+            ApplyNoBuildCells(level, made);
+        }
+        finally
+        {
+            _linkedByCell = null;
+        }
+    }
+
+    private void ApplyNoBuildCells(LevelTextLevel level, List<GameObject> made)
+    {
         NoBuildPrefab = Template(CellNames.NoBuild)!;
         foreach (var cell in level.NoBuild)
         {
             NoBuildBlock = World.Instantiate(NoBuildPrefab, cell.Position, Quaternion.Identity, NoBuildContainer!.Transform);
             NoBuildBlock.Tag = Tags.NoBuild;
             made.Add(NoBuildBlock);
+            RememberCell(NoBuildBlock, NoBuildBlock.Transform.Position);
             if (cell.Contents.Count == 0) continue;
             var content = cell.Contents[0];
             if (level.IsMadeBySwitch(content)) continue;
@@ -312,6 +376,7 @@ public sealed partial class LevelSerializer
             else if (content.WarpTarget is { } target)
             {
                 ChildPath.Component<Warp>(modifier, TemplatePaths.Warp)!.SetWarpOffset(target);
+                RememberWarpTarget(modifier, target);
             }
             else if (content.Scale is { } scale)
             {
@@ -344,16 +409,34 @@ public sealed partial class LevelSerializer
         }
     }
 
+    /// <summary>The blocks of <see cref="LinkedBlockList"/> by cell, while a no-build section is built.</summary>
+    private Dictionary<Vector2, List<GameObject>>? _linkedByCell;
+
     private GameObject FindOrMakeLinkedBlock(LevelTextPlacement link, List<GameObject> made)
     {
-        foreach (var block in LinkedBlockList)
-            if (block.IsAlive() && Vector3.DistanceSquared(block.Transform.Position, link.Position) < LevelTextLevel.SamePositionSquared) return block;
+        if (_linkedByCell is null)
+        {
+            _linkedByCell = new Dictionary<Vector2, List<GameObject>>();
+            foreach (var block in LinkedBlockList) if (block.IsAlive()) IndexLinked(block);
+        }
+        if (_linkedByCell.TryGetValue(LevelTextLevel.CellKey(link.Position), out var here))
+            foreach (var block in here)
+                if (block.IsAlive() && Vector3.DistanceSquared(block.Transform.Position, link.Position) < LevelTextLevel.SamePositionSquared) return block;
         LinkedPrefab = ContentTemplate(link.Name)!;
         LinkedBlockPrefab = World.Instantiate(LinkedPrefab, link.Position, Yaw(link.Yaw));
         LinkedBlockPrefab.Name = CloneName(LinkedPrefab);
+        RememberPlacement(LinkedBlockPrefab, link, worldYaw: true);
         LinkedBlockList.Add(LinkedBlockPrefab);
+        IndexLinked(LinkedBlockPrefab);
         made.Add(LinkedBlockPrefab);
         return LinkedBlockPrefab;
+    }
+
+    private void IndexLinked(GameObject block)
+    {
+        var key = LevelTextLevel.CellKey(block.Transform.Position);
+        if (!_linkedByCell!.TryGetValue(key, out var list)) _linkedByCell[key] = list = new List<GameObject>(1);
+        list.Add(block);
     }
 
     private void ApplyHints(List<int>? codes)

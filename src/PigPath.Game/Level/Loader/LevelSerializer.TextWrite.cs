@@ -76,12 +76,25 @@ public sealed partial class LevelSerializer
         var f = new LevelTextFields("info section");
         f.Text(name, "level name");
         for (int i = 0; i < LevelTextSyntax.DrawerSlots; i++) f.Text(drawer.AvailableBlocks[i], $"drawer slot {i}", colonAllowed: true);
-        f.Float(values.Camera_X_Max, "camera x maximum").Float(values.Camera_X_Min, "camera x minimum")
-         .Float(values.Camera_Z_Max, "camera z maximum").Float(values.Camera_Z_Min, "camera z minimum");
-        foreach (var pad in pads) f.Vector(pad.Transform.Position, $"position of \"{pad.Name}\"");
-        f.Vector(pads[1].Transform.EulerAngles, "rotation of \"STARTPAD\"");
-        f.Vector(pads[3].Transform.EulerAngles, "rotation of \"ENDPAD\"");
+        // The camera bounds are never read back (they are computed again from the cells), so
+        // they need only be numbers; a level out at the edge has bounds beyond it.
+        f.Float(values.Camera_X_Max, "camera x maximum", bounded: false).Float(values.Camera_X_Min, "camera x minimum", bounded: false)
+         .Float(values.Camera_Z_Max, "camera z maximum", bounded: false).Float(values.Camera_Z_Min, "camera z minimum", bounded: false);
+        foreach (var pad in pads) f.Vector(PositionToWrite(pad), $"position of \"{pad.Name}\"");
+        f.Vector(EulerToWrite(pads[1]), "rotation of \"STARTPAD\"");
+        f.Vector(EulerToWrite(pads[3]), "rotation of \"ENDPAD\"");
         return f.Join(LevelTextSyntax.RecordSeparator);
+    }
+
+    /// <summary>The three cell sections of these cells, as a save would write them; throws as a save would.</summary>
+    private void WriteCells(List<GameObject> water, List<GameObject> build, List<GameObject> noBuild)
+    {
+        WaterBlocks = water;
+        BuildBlocks = build;
+        NoBuildBlocks = noBuild;
+        SerializeWater();
+        SerializeBuild();
+        SerializeNoBuild();
     }
 
     /// <summary>The water section from <see cref="WaterBlocks"/>; "NONE" when it is empty.</summary>
@@ -103,7 +116,7 @@ public sealed partial class LevelSerializer
                 foreach (var point in boat.WayPoints)
                 {
                     if (!point.IsAlive()) continue;
-                    f.Vector(point.Transform.Position, "waypoint").Float(point.Transform.LocalEulerAngles.Y, "waypoint yaw");
+                    f.Vector(PositionToWrite(point), "waypoint").Float(YawToWrite(point, world: false), "waypoint yaw");
                 }
             }
             else if (child.Name == CellNames.Warp)
@@ -195,21 +208,21 @@ public sealed partial class LevelSerializer
     }
 
     /// <summary>Name, world position and local yaw of a cell's content.</summary>
-    private static void WriteEntry(LevelTextFields f, GameObject child) =>
-        f.Text(child.Name, "content name").Vector(child.Transform.Position, child.Name).Float(child.Transform.LocalEulerAngles.Y, child.Name + " yaw");
+    private void WriteEntry(LevelTextFields f, GameObject child) =>
+        f.Text(child.Name, "content name").Vector(PositionToWrite(child), child.Name).Float(YawToWrite(child, world: false), child.Name + " yaw");
 
-    private static void WriteWarpTarget(LevelTextFields f, GameObject warp)
+    private void WriteWarpTarget(LevelTextFields f, GameObject warp)
     {
         var target = ChildPath.Get(warp, TemplatePaths.WarpTarget)
             ?? throw new LevelTextException($"the warp at {LevelTextFields.Describe(warp.Transform.Position)} has no target point at {ChildPath.Describe(TemplatePaths.WarpTarget)}");
-        f.Vector(target.Transform.Position, "warp target");
+        f.Vector(WarpTargetToWrite(warp, target), "warp target");
     }
 
     /// <summary>
     /// "0" and the one linked block, or "1" and each linked block of the list. Empty slots of the
     /// list are skipped; a switch without any linked block is written as an empty list.
     /// </summary>
-    private static void WriteSwitch(LevelTextFields f, GameObject modifier)
+    private void WriteSwitch(LevelTextFields f, GameObject modifier)
     {
         var sw = ChildPath.Component<GP_19_Switch_Component>(modifier, TemplatePaths.Switch)
             ?? throw new LevelTextException($"the switch at {LevelTextFields.Describe(modifier.Transform.Position)} has no switch at {ChildPath.Describe(TemplatePaths.Switch)}");
@@ -219,12 +232,19 @@ public sealed partial class LevelSerializer
             WriteLinkedBlock(f, sw.Linked_Block);
             return;
         }
+        var live = sw.MultipleBlocks ? (sw.LinkedBlocks ?? Array.Empty<GameObject?>()).Where(b => b.IsAlive()).ToList() : new List<GameObject?>();
+        if (live.Count == 1)
+        {
+            // A list left with one block (the others went with their cells) reads back as one
+            // linked block, so it is written as one.
+            f.Word("0");
+            WriteLinkedBlock(f, live[0]!);
+            return;
+        }
         f.Word("1");
-        if (!sw.MultipleBlocks) return;
-        foreach (var block in sw.LinkedBlocks ?? Array.Empty<GameObject?>())
-            if (block.IsAlive()) WriteLinkedBlock(f, block);
+        foreach (var block in live) WriteLinkedBlock(f, block!);
     }
 
-    private static void WriteLinkedBlock(LevelTextFields f, GameObject block) =>
-        f.Text(block.Name, "linked block name").Vector(block.Transform.Position, block.Name).Float(block.Transform.EulerAngles.Y, block.Name + " yaw");
+    private void WriteLinkedBlock(LevelTextFields f, GameObject block) =>
+        f.Text(block.Name, "linked block name").Vector(PositionToWrite(block), block.Name).Float(YawToWrite(block, world: true), block.Name + " yaw");
 }

@@ -59,6 +59,35 @@ public static class GameLaunch
         return true;
     }
 
+    /// <summary>
+    /// Makes a level record read from a file current in campaign mode ("--level-file FILE", for
+    /// levels that do not ship yet, such as the teaching levels kept with the tests) and names the
+    /// gameplay scene to open it in: its own when the name gives one that exists, else the base one.
+    /// </summary>
+    public static bool ApplyFile(World world, string path, out string sceneName)
+    {
+        sceneName = "";
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            world.Log.Error($"The level file '{path}' cannot be read: {ex.Message}");
+            return false;
+        }
+        string name = Path.GetFileNameWithoutExtension(path);
+        var record = LevelRecordJson.Read(text, name, t => TemplateFolders.FindLevelTemplate(world, t), world.Log);
+        if (record is null) return false;
+        sceneName = name.Length >= 4 && world.Scenes.Exists(GameplaySceneOf(name)) ? GameplaySceneOf(name) : BaseScene;
+        world.Prefs.SetInt(PrefKeys.CurrentGameMode, GameModes.Campaign);
+        LevelManager.For(world).CurrentLevel = record;
+        return true;
+    }
+
+    public const string BaseScene = "BASE_Gameplay";
+
     public const string HubScene = "PigPen";
 
     /// <summary>The freeplay scene a shared seed opens in.</summary>

@@ -49,14 +49,18 @@ public sealed class LevelSetup
     }
 
     /// <summary>The closing steps, from the set-aside of moving modifiers to the level's start broadcast.</summary>
-    public void AfterGridPass(bool buildMode, bool dlc2, bool randomTrees, Action spawnBuilderGrid)
+    /// <param name="beforeStart">
+    /// Asked once every modifier is back in its cell: a reason the level must not start, or null.
+    /// When it gives one, nothing further is set up and false is returned.
+    /// </param>
+    public bool AfterGridPass(bool buildMode, bool dlc2, bool randomTrees, Action spawnBuilderGrid, Func<string?>? beforeStart = null)
     {
         var water = _world.Find(ObjectNames.WaterBlocks);
         var build = _world.Find(ObjectNames.BuildBlocks);
         var noBuild = _world.Find(ObjectNames.NoBuildBlocks);
 
-        var landAside = new List<(GameObject modifier, Transform cell)>();
-        var waterAside = new List<(GameObject modifier, Transform cell)>();
+        var landAside = new List<(GameObject modifier, Transform cell, int index)>();
+        var waterAside = new List<(GameObject modifier, Transform cell, int index)>();
         SetAside(noBuild, water, landAside, waterAside);
 
         if (dlc2)
@@ -76,6 +80,11 @@ public sealed class LevelSetup
 
         PutBack(landAside);
         PutBack(waterAside);
+        if (beforeStart?.Invoke() is { } reason)
+        {
+            _world.Log.Error(reason);
+            return false;
+        }
 
         if (randomTrees)
         {
@@ -85,6 +94,7 @@ public sealed class LevelSetup
 
         if (buildMode) BuilderEdit(spawnBuilderGrid, build, noBuild, water);
         else PlayedLevel(build, noBuild, water);
+        return true;
     }
 
     /// <summary>Waits one second of game time, then combines the sand for drawing.</summary>
@@ -104,7 +114,7 @@ public sealed class LevelSetup
         StaticBatch.Combine(root);
     }
 
-    private void SetAside(GameObject? noBuild, GameObject? water, List<(GameObject, Transform)> land, List<(GameObject, Transform)> wet)
+    private void SetAside(GameObject? noBuild, GameObject? water, List<(GameObject, Transform, int)> land, List<(GameObject, Transform, int)> wet)
     {
         if (noBuild is not null)
         {
@@ -117,7 +127,7 @@ public sealed class LevelSetup
                 }
                 var content = cell.GetChild(1).GameObject;
                 if (!LandAsideNames.Contains(content.Name)) continue;
-                land.Add((content, cell));
+                land.Add((content, cell, 1));
                 content.Transform.SetParent(noBuild.Transform.Parent, true);
             }
         }
@@ -128,17 +138,20 @@ public sealed class LevelSetup
                 if (cell.ChildCount == 0) continue;
                 var content = cell.GetChild(0).GameObject;
                 if (!WaterAsideNames.Contains(content.Name)) continue;
-                wet.Add((content, cell));
+                wet.Add((content, cell, 0));
                 content.Transform.SetParent(water.Transform.Parent, true);
             }
         }
     }
 
-    private void PutBack(List<(GameObject modifier, Transform cell)> aside)
+    private void PutBack(List<(GameObject modifier, Transform cell, int index)> aside)
     {
-        foreach (var (modifier, cell) in aside)
+        foreach (var (modifier, cell, index) in aside)
         {
+            // Back at the place it left, so the cell's children keep their order: the level text
+            // lists a cell's contents in child order, and the first of them is its own content.
             modifier.Transform.SetParent(cell, true);
+            modifier.Transform.SetSiblingIndex(index);
             if (modifier.Name != CellNames.Warp) continue;
             var warp = ChildPath.Component<Warp>(modifier, TemplatePaths.Warp);
             if (warp is null) _world.Log.Error($"Warp at {Describe(cell.Position)} has no warp component at {ChildPath.Describe(TemplatePaths.Warp)}; its exits stay where they are");

@@ -74,8 +74,16 @@ public sealed class GoogleSheets : Behaviour
 
     protected override void Start()
     {
-        if (World.Prefs.GetInt(PrefKeys.CurrentLanguage, Languages.None) == Languages.None)
-            World.Prefs.SetInt(PrefKeys.CurrentLanguage, Languages.FromSystemLanguage(World.System.Language));
+        int stored = World.Prefs.GetInt(PrefKeys.CurrentLanguage, Languages.None);
+        if (!Languages.IsLanguage(stored))
+        {
+            // A stored value that is no language (a damaged or edited file) would draw every text
+            // empty: it gets the first run's choice, from the system language.
+            int chosen = Languages.FromSystemLanguage(World.System.Language);
+            if (stored != Languages.None)
+                World.Log.Warning($"\"{PrefKeys.CurrentLanguage}\" holds {stored}, which is no language; using {Languages.ColumnNames[chosen - 1]} from the system language");
+            World.Prefs.SetInt(PrefKeys.CurrentLanguage, chosen);
+        }
         World.Events.Send(GameObject, EventNames.UpdateTranslations, SendGroup.All);
     }
 

@@ -3,15 +3,9 @@ using System.Text.Json.Serialization;
 
 namespace PigPath.Game.Level.Text;
 
-/// <summary>Reads a bare JSON array by wrapping it in an object, as the JSON reader maps objects to records.</summary>
+/// <summary>Reads a bare JSON array of rows, as the cloud table answers.</summary>
 public static class TranslationJsonHelper
 {
-    public sealed class Wrapper<T>
-    {
-        [JsonInclude]
-        public T[] array = Array.Empty<T>();
-    }
-
     private static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
@@ -19,12 +13,14 @@ public static class TranslationJsonHelper
         AllowTrailingCommas = false,
     };
 
-    /// <summary>The array's elements. Throws <see cref="JsonException"/> for text that is not such an array.</summary>
+    /// <summary>
+    /// The array's elements. The text is read as an array itself (never pasted into other JSON, so
+    /// an answer cannot add anything around it). Throws <see cref="JsonException"/> for text that
+    /// is not such an array.
+    /// </summary>
     public static T[] JsonArray<T>(string json) where T : class
     {
-        var wrapper = JsonSerializer.Deserialize<Wrapper<T>>("{ \"array\": " + (json ?? "") + "}", Options)
-            ?? throw new JsonException("no array");
-        var items = wrapper.array ?? throw new JsonException("the array is null");
+        var items = JsonSerializer.Deserialize<T[]>(json ?? "", Options) ?? throw new JsonException("the answer is null, not an array");
         foreach (var item in items) if (item is null) throw new JsonException("a row is null");
         return items;
     }

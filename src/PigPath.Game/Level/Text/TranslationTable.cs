@@ -33,32 +33,44 @@ public static class TranslationTable
         return reader.ReadToEnd();
     }
 
-    /// <summary>The rows of a table text. A malformed table gives no rows and one error line.</summary>
+    /// <summary>The highest text code a table may carry; a larger one is a malformed table, never a huge allocation.</summary>
+    public const int MaxCode = 9999;
+
+    /// <summary>
+    /// The rows of a table text. A row stands at its "Code" (a row without one follows the one
+    /// before it), so rows added by different hands may come in any order; a code nobody
+    /// wrote is an empty row. A malformed table gives no rows and one error line.
+    /// </summary>
     public static List<TranslationStorage> Read(string json, Log log)
     {
-        var rows = new List<TranslationStorage>();
+        var rows = new List<TranslationStorage?>();
         try
         {
             using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new FormatException("the table is not an array");
+            int next = 0;
             foreach (var row in doc.RootElement.EnumerateArray())
             {
-                if (row.ValueKind != JsonValueKind.Object) throw new FormatException($"row {rows.Count} is not an object");
-                if (row.TryGetProperty("Code", out var code) && (!code.TryGetInt32(out int c) || c != rows.Count))
-                    throw new FormatException($"row {rows.Count} carries the code {code}");
+                if (row.ValueKind != JsonValueKind.Object) throw new FormatException($"row {next} is not an object");
+                int at = next;
+                if (row.TryGetProperty("Code", out var code) && (code.ValueKind != JsonValueKind.Number || !code.TryGetInt32(out at) || at < 0 || at > MaxCode))
+                    throw new FormatException($"a row carries the code {code}");
+                while (rows.Count <= at) rows.Add(null);
+                if (rows[at] is not null) throw new FormatException($"text code {at} has two rows");
                 var s = new string[Languages.Count];
                 for (int i = 0; i < Languages.Count; i++)
                 {
                     s[i] = row.TryGetProperty(Languages.ColumnNames[i], out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
                 }
-                rows.Add(new TranslationStorage(s[0], s[1], s[2], s[3], s[4], s[5], s[6], s[7], s[8], s[9]));
+                rows[at] = new TranslationStorage(s[0], s[1], s[2], s[3], s[4], s[5], s[6], s[7], s[8], s[9]);
+                next = at + 1;
             }
         }
-        catch (Exception ex) when (ex is JsonException or FormatException)
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
         {
             log.Error($"The translation table cannot be read: {ex.Message}");
             rows.Clear();
         }
-        return rows;
+        return rows.Select(r => r ?? new TranslationStorage()).ToList();
     }
 }

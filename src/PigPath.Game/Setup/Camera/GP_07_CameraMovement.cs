@@ -19,6 +19,8 @@ public sealed class GP_07_CameraMovement : Graph<GP_07_CameraMovement_Component>
     public const string RotateMouseEvent = "BlockRotateMouse";
     public const string HudBool = "HUD";
     public const string InvertKey = "Invert_Camera";
+    /// <summary>Screen pixels a second by which a held arrow key pans.</summary>
+    public const float KeyPanSpeed = 600f;
 
     private Vector2 Registered_Touch;
     private Vector2 Old_Mouse_Position;
@@ -88,10 +90,12 @@ public sealed class GP_07_CameraMovement : Graph<GP_07_CameraMovement_Component>
             v.No_Selection_Hit = false;
             return;
         }
+        KeyPan();
         if (!v.No_Selection_Hit) return;
         if (v.Editor)
         {
-            if (v.MouseUp)
+            // A pan lives only while the primary button is held.
+            if (v.MouseUp || !World.Input.GetMouseButton(0))
             {
                 v.No_Selection_Hit = false;
                 return;
@@ -152,8 +156,12 @@ public sealed class GP_07_CameraMovement : Graph<GP_07_CameraMovement_Component>
     private void MouseButton()
     {
         var v = Vars;
-        if (!InterfaceLive()) return;
         _mouseButton.In(0);
+        // A release always ends the gesture, even one that falls while the interface is closed
+        // (the click that opens the options card): a pan left running would follow the pointer
+        // with no button held once the card closes.
+        if (_mouseButton.KeyUp) v.MouseUp = true;
+        if (!InterfaceLive()) return;
         if (_mouseButton.KeyDown)
         {
             v.MouseUp = false;
@@ -188,6 +196,23 @@ public sealed class GP_07_CameraMovement : Graph<GP_07_CameraMovement_Component>
         var m = v.Mouse_Delta * Camera_Move_Scaling;
         v.Mouse_Offset = World.Prefs.GetInt(InvertKey, 0) != 0 ? m : -m;
         MoveMouse();
+    }
+
+    /// <summary>
+    /// The arrow keys take the view toward the arrow, as a steady drag the other way would, at
+    /// <see cref="KeyPanSpeed"/> screen pixels a second of real time, through the same clamp.
+    /// </summary>
+    private void KeyPan()
+    {
+        var input = World.Input;
+        float x = (input.GetKey(Key.RightArrow) ? 1f : 0f) - (input.GetKey(Key.LeftArrow) ? 1f : 0f);
+        float y = (input.GetKey(Key.UpArrow) ? 1f : 0f) - (input.GetKey(Key.DownArrow) ? 1f : 0f);
+        if (x == 0f && y == 0f) return;
+        var bounds = GameObject.GetComponent<BoundPosition>();
+        if (bounds is null) return;
+        float step = KeyPanSpeed * World.Time.UnscaledDeltaTime * Camera_Move_Scaling;
+        var p = Transform.Position;
+        bounds.SetPositionBounded(new Vector3(p.X - y * step, p.Y, p.Z + x * step));
     }
 
     // ------------------------------------------------------------ moving

@@ -14,6 +14,10 @@ namespace PigPath.Game.Setup.Opening;
 /// <summary>The opening graph; see <see cref="Anim_02_CameraStart_Component"/>.</summary>
 public sealed class Anim_02_CameraStart : Graph<Anim_02_CameraStart_Component>
 {
+    /// <summary>The banner's word, from the translation table; English when there is none.</summary>
+    public const int BannerWordCode = 175;
+    public const string BannerWord = "LEVEL";
+
     public const string DrawerBlockerName = "BuildDrawerBlock";
     public const string AmbientMusicName = "Ambient Music";
     public const string MenuMusicName = "Menu Music";
@@ -69,7 +73,7 @@ public sealed class Anim_02_CameraStart : Graph<Anim_02_CameraStart_Component>
         SendAudioUpdate();
         World.Prefs.SetString("Selection", "None");
         World.Prefs.SetInt("Pigs_Lost", 0);
-        if (LevelResetHandOver.Consume(World, LevelName())) ResetShortcut();
+        if (LevelResetHandOver.ForThisStart(World, LevelName())) ResetShortcut();
         else Opening();
     }
 
@@ -129,9 +133,20 @@ public sealed class Anim_02_CameraStart : Graph<Anim_02_CameraStart_Component>
 
     // ------------------------------------------------------------ D: the mask goes down
 
+    /// <summary>"LEVEL" in the player's language, a space and the level number.</summary>
+    private void WriteBanner(int levelNumber)
+    {
+        var banner = Vars.Banner_Text_Object?.GetComponent<Text>();
+        if (banner is not null) banner.Content = (TextManager.Lookup(World, BannerWordCode) ?? BannerWord) + " " + levelNumber.ToString(CultureInfo.InvariantCulture);
+    }
+
     private void OnStartDelay()
     {
         if (_removed) return;
+        // The banner comes in as the flight lands, before the flight's end names the level again,
+        // so it must read right from the start.
+        var levelValues = World.Find(ObjectNames.LevelValues)?.GetComponent<GP_27_LevelValues_Component>();
+        if (levelValues is not null) WriteBanner(levelValues.Level_Number);
         var mask = World.Find(ObjectNames.LoadingMask);
         if (mask is not null) SetBool(mask, "Mask", false);
         var zoom = GameObject.GetComponent<PinchZoom>();
@@ -151,9 +166,7 @@ public sealed class Anim_02_CameraStart : Graph<Anim_02_CameraStart_Component>
         var values = World.Find(ObjectNames.LevelValues);
         if (values is null) return;
         _levelNumber = values.GetComponent<GP_27_LevelValues_Component>()?.Level_Number ?? 0;
-
-        var banner = Vars.Banner_Text_Object?.GetComponent<Text>();
-        if (banner is not null) banner.Content = "LEVEL " + _levelNumber.ToString(CultureInfo.InvariantCulture);
+        WriteBanner(_levelNumber);
 
         int code = Vars.Tutorial_Text_Codes.Count == 0 ? 0 : ReadList(Vars.Tutorial_Text_Codes, _levelNumber);
         var text = Vars.Tutorial_Text_Object?.GetComponent<TextManager>();

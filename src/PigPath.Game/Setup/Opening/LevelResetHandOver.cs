@@ -15,6 +15,34 @@ public static class LevelResetHandOver
     private sealed class LastStarted
     {
         public string? Level;
+        public Engine.Scenes.Scene? Scene;
+        public bool Result;
+    }
+
+    /// <summary>
+    /// The answer for this start of the level, the same for every reader of it: the first reader
+    /// of a freshly loaded scene consumes the key, later readers of that scene hear the same answer.
+    /// </summary>
+    public static bool ForThisStart(World world, string level)
+    {
+        var last = Holder(world);
+        var scene = world.Scenes.ActiveScene;
+        if (ReferenceEquals(last.Scene, scene) && string.Equals(last.Level, level, StringComparison.Ordinal)) return last.Result;
+        bool reset = Consume(world, level);
+        last.Scene = scene;
+        last.Result = reset;
+        return reset;
+    }
+
+    private static LastStarted Holder(World world)
+    {
+        var last = world.Resources.Load<LastStarted>(HolderPath);
+        if (last is null)
+        {
+            last = new LastStarted();
+            world.Resources.Register(HolderPath, last);
+        }
+        return last;
     }
 
     /// <summary>Clears the key and tells whether this start of the level is a reset of it.</summary>
@@ -22,12 +50,7 @@ public static class LevelResetHandOver
     {
         bool reset = world.Prefs.GetInt(Key, 0) != 0;
         if (world.Prefs.HasKey(Key)) world.Prefs.DeleteKey(Key);
-        var last = world.Resources.Load<LastStarted>(HolderPath);
-        if (last is null)
-        {
-            last = new LastStarted();
-            world.Resources.Register(HolderPath, last);
-        }
+        var last = Holder(world);
         bool same = string.Equals(last.Level, level, StringComparison.Ordinal);
         last.Level = level;
         return reset && same;

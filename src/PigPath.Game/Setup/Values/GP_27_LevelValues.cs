@@ -76,13 +76,12 @@ public sealed class GP_27_LevelValues : Graph<GP_27_LevelValues_Component>
         string name = root.GameObject.Name;
         vars.Campaign_Name_Key = name.Length >= 4 ? name.Substring(0, 4) : "";
         string numberText = name.Length > 10 ? name.Substring(10) : "";
-        if (!int.TryParse(numberText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
-        {
-            // A builder's level ("Custom_...") has no number; it is still played, as level 0.
-            World.Log.Warning($"LevelValues cannot read a level number from the level root name '{name}'; it counts as level 0");
-            number = 0;
-        }
-        vars.Level_Number = number;
+        // Builder levels ("Custom_Base_Level1") and other names without a number at their
+        // eleventh character still get their bounds, pads and scan: only the number is left as it was.
+        if (int.TryParse(numberText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
+            vars.Level_Number = number;
+        else
+            World.Log.Info($"LevelValues: the level root name '{name}' carries no level number; the level number stays {vars.Level_Number}");
 
         var rail = World.Find("CameraRail");
         if (rail is null) return;

@@ -41,7 +41,7 @@ public class WinPresentationTests
         var card = panel.Transform.Find("Card")!;
         Assert.Equal(1f, card.LocalScale.X, 2);
         Assert.Equal(WinPanelTemplate.Title, card.Find("Banner/Title")!.GameObject.GetComponent<Engine.UI.Text>()!.Content);
-        var button = card.Find("ContinueButton")!.GameObject.GetComponent<Button>()!;
+        var button = card.Find("Buttons/ContinueButton")!.GameObject.GetComponent<Button>()!;
         Assert.Equal(WinPanelTemplate.ContinueLabel, button.Transform.Find("Label")!.GameObject.GetComponent<Engine.UI.Text>()!.Content);
         Assert.True(button.IsInteractable);
     }
@@ -64,17 +64,26 @@ public class WinPresentationTests
     }
 
     [Fact]
-    public void Continue_plays_the_level_again()
+    public void The_win_camera_and_figure_follow_an_end_pad_that_stands_elsewhere_and_turned()
     {
-        var (f, storage) = Won();
-        var button = f.World.Find("HUDCanvas")!.Transform.Find("WinPanel/Card/ContinueButton")!.GameObject.GetComponent<Button>()!;
-        button.Click();
-        f.Tw.Step(2);
-        Assert.False(storage.IsAlive());
-        var fresh = f.World.Find("WINPIG")!.GetComponent<WinPrefabStorage>()!;
-        Assert.False(fresh.WinShown);
-        Assert.Null(f.World.Find("HUDCanvas")!.Transform.Find(WinPanelTemplate.Name));
-        Assert.NotNull(f.World.Find("CameraRail"));
+        var f = new CampaignLevelFixture().Open("Base_Level1");
+        f.Tw.Step(3);
+        var pad = f.World.Find("ENDPAD")!.Transform;
+        var before = f.World.Find("WinCam")!.Transform.Position - pad.Position;
+        var stageOnPad = pad.InverseTransformPoint(PigSceneObjects.WinStage);
+        pad.Position += new Vector3(30f, 0f, -45f);
+        pad.EulerAngles = new Vector3(0f, 90f, 0f);
+        f.World.Find("WINPIG")!.GetComponent<WinPrefabStorage>()!.SpawnWinPrefab();
+        f.Tw.Step(5);
+        var cam = f.World.Find("WinCam")!.Transform;
+        var turned = Vector3.Transform(before, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+        Assert.True(Vector3.Distance(pad.Position + turned, cam.Position) < 0.01f, $"the win camera stands at {cam.Position}");
+        var figure = f.World.Find("EndPig")!.Transform.Position;
+        var stage = pad.TransformPoint(stageOnPad);
+        Assert.True(Vector3.Distance(stage, figure with { Y = stage.Y }) < 0.01f, $"the figure stands at {figure}, not at {stage}");
+        // The camera still looks at the figure.
+        var look = Vector3.Normalize(figure - cam.Position);
+        Assert.True(Vector3.Dot(look, cam.Forward) > 0.8f, $"the camera looks along {cam.Forward}, the figure lies along {look}");
     }
 
     [Fact]

@@ -97,6 +97,10 @@ public class LevelRecordJsonTests
     [InlineData("{ \"StartLocation\": [1, 2] }", "malformed")]
     [InlineData("{ \"Blocks\": [ { \"Type\": \"Lava\" } ] }", "malformed")]
     [InlineData("{ \"Hints\": [1.5] }", "malformed")]
+    [InlineData("{ \"Blocks\": [ { \"Type\": \"GrassBuild\", \"Tutorial\": { \"ID\": \"\\ud800\" } } ] }", "not valid Unicode")]
+    [InlineData("{ \"Blocks\": [ { \"Type\": \"GrassNoBuild\", \"Modifier\": { \"Prefab\": \"Block\\udc00\" } } ] }", "not valid Unicode")]
+    [InlineData("{ \"BlockStyle\": \"\\ud83d\" }", "not valid Unicode")]
+    [InlineData("{ \"Hin\\ud800ts\": [1] }", "not valid Unicode")]
     public void Text_that_is_not_a_record_gives_no_record_and_one_line(string json, string expected)
     {
         Assert.Null(Read(json));

@@ -34,7 +34,7 @@ public class LevelTextMalformedTests
         { "a trailing record separator", Level(water: string.Join("#", Water) + "#"), "water record 5: a cell needs its x, y and z, it has 1 field" },
         { "an empty section", Level(water: ""), "water record 0: a cell needs its x, y and z" },
         { "an extra section separator inside a name", Level(info: Info.Replace("Base_Level7", "Base/Level7")), "the info section has 1 field" },
-        { "a boat waypoint cut short", Level(water: With(Water, 2, Water[2].Substring(0, Water[2].LastIndexOf(':')))), "water record 2: the boat's waypoints take four fields each, 11 are left" },
+        { "a boat waypoint cut short", Level(water: With(Water, 2, Water[2].Substring(0, Water[2].LastIndexOf(':')))), "water record 2: the boat's waypoints take four fields each, 3 are left" },
         { "a content entry cut short", Level(water: With(Water, 1, "15:-2.5:15:BlockModifier6:15:-2.5:15")), "water record 1: its contents take five fields each, 4 are there" },
         { "a warp without its target", Level(noBuild: With(NoBuild, 5, "45:0:30:BlockModifier20:45:0:30:0:0:-2.5")), "no-build record 5: it has 10 fields, field 10 is missing" },
         { "an unknown template", Level(noBuild: With(NoBuild, 4, "45:0:15:BlockModifier99:45:0:15:90:1:1.5:1")), "the template list has no \"BlockModifier99\"" },

@@ -51,7 +51,8 @@ public class LoaderEntryTests
         Assert.Equal(handed, f.Loader.TextHandedToReader);
         Assert.Equal(text, f.Loader.SerializedLevelString);
         Assert.Equal(broadcast, string.Join(",", f.Broadcasts));
-        Assert.False(f.World.Prefs.HasKey(PrefKeys.LevelScore));
+        // The loader leaves the score alone; a kept scorer writes its running total (nothing scored yet).
+        Assert.Equal(scorerKept ? 0 : -1, f.World.Prefs.GetInt(PrefKeys.LevelScore, -1));
     }
 
     [Fact]
@@ -108,7 +109,7 @@ public class LoaderEntryTests
         Assert.NotNull(f.World.Find(ObjectNames.LevelGenerator));
         Assert.NotNull(f.World.Find(ObjectNames.ScoreManager));
         Assert.Empty(f.Broadcasts);
-        Assert.False(f.World.Prefs.HasKey(PrefKeys.LevelScore));
+        Assert.Equal(0, f.World.Prefs.GetInt(PrefKeys.LevelScore, -1));
     }
 
     [Fact]

@@ -203,7 +203,7 @@ public class CampaignLevelLoadTests
     }
 
     [Fact]
-    public void A_level_named_without_a_number_is_played_as_level_zero()
+    public void A_level_named_without_a_number_still_gets_its_pads_bounds_and_scan()
     {
         var f = new CampaignLevelFixture().Open(CampaignLevelFixture.Record("Base_Level", CampaignLevelFixture.Cell(BlockType.GrassBuild, 45, 15)));
         f.Tw.Step(3);
@@ -211,8 +211,9 @@ public class CampaignLevelLoadTests
         Assert.Equal("Base", values.Campaign_Name_Key);
         Assert.Equal(0, values.Level_Number);
         Assert.Equal(1, f.Count(EventNames.LevelStart));
-        // Its pads are registered as any level's, so that pigs can walk it.
-        Assert.NotEmpty(f.Drawer.PlacedBlocks);
+        Assert.Equal(8, f.Drawer.PlacedBlocks.Length);
+        Assert.Equal(1, f.Count(EventNames.BlockUpdate));
+        Assert.DoesNotContain(f.Tw.Lines(PigPath.Engine.Diagnostics.LogLevel.Error), l => l.Contains("level number", StringComparison.Ordinal));
     }
 
     [Fact]

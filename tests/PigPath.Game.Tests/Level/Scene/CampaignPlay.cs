@@ -2,6 +2,7 @@ using System.Numerics;
 using PigPath.Engine;
 using PigPath.Engine.Input;
 using PigPath.Engine.UI;
+using Quillmarsh;
 
 namespace PigPath.Game.Tests.Level.Scene;
 
@@ -18,6 +19,18 @@ internal class CampaignPlay
     public CampaignPlay(string level = "Base_Level1")
     {
         F.Open(level);
+        Begin();
+    }
+
+    /// <summary>A level record built or changed in code, in the base gameplay scene.</summary>
+    public CampaignPlay(LevelDataObject record)
+    {
+        F.Open(record);
+        Begin();
+    }
+
+    private void Begin()
+    {
         World.Input.Source = Input;
         // Entries, removal, count and layout of the drawer; then the opening flight and the
         // first tutorial text, which cover the drawer until dismissed.

@@ -57,6 +57,45 @@ public class LocalisationTests
         Assert.Equal(1, broadcasts);
     }
 
+    [Theory]
+    [InlineData(999)]
+    [InlineData(11)]
+    [InlineData(-3)]
+    public void A_stored_language_that_is_none_of_the_ten_falls_back_to_the_system_language_with_one_line(int stored)
+    {
+        var t = new TestWorld(system: new SystemInfo { Language = "German" });
+        t.World.Prefs.SetInt(PrefKeys.CurrentLanguage, stored);
+        t.LoadScene("Text", w => w.CreateObject(ObjectNames.GoogleSheets).AddComponent<GoogleSheets>());
+        t.Step(3);
+        Assert.Equal(Languages.German, t.World.Prefs.GetInt(PrefKeys.CurrentLanguage));
+        var line = Assert.Single(t.Lines(PigPath.Engine.Diagnostics.LogLevel.Warning));
+        Assert.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), line);
+        Assert.Contains("German", line);
+    }
+
+    [Fact]
+    public void The_table_places_rows_by_code_whatever_their_order()
+    {
+        var t = new TestWorld();
+        var rows = TranslationTable.Read("""[{"Code": 0, "English": "a"}, {"Code": 3, "English": "d"}, {"Code": 1, "English": "b"}, {"English": "c"}]""", t.World.Log);
+        Assert.Equal(new[] { "a", "b", "c", "d" }, rows.Select(r => r.English));
+        Assert.Empty(t.Lines());
+        var gap = TranslationTable.Read("""[{"Code": 0, "English": "a"}, {"Code": 2, "English": "c"}]""", t.World.Log);
+        Assert.Equal(new[] { "a", "", "c" }, gap.Select(r => r.English));
+    }
+
+    [Theory]
+    [InlineData("""[{"Code": 0}, {"Code": 0}]""", "two rows")]
+    [InlineData("""[{"Code": -1}]""", "code")]
+    [InlineData("""[{"Code": 2000000000}]""", "code")]
+    [InlineData("""[{"Code": "x"}]""", "code")]
+    public void A_table_with_a_code_twice_or_out_of_range_is_refused_with_one_line(string json, string why)
+    {
+        var t = new TestWorld();
+        Assert.Empty(TranslationTable.Read(json, t.World.Log));
+        Assert.Contains(why, Assert.Single(t.Lines()));
+    }
+
     [Fact]
     public void A_language_already_chosen_is_kept_and_still_announced()
     {

@@ -21,9 +21,16 @@ internal sealed class LoopbackSheetServer : IDisposable
         _loop = Task.Run(Serve);
     }
 
+    /// <summary>Where an answer of status 3xx points; null for none.</summary>
+    public Func<int, string?>? Location { get; init; }
+    /// <summary>Send the answer without a length, in chunks, as a server that streams would.</summary>
+    public bool Chunked { get; init; }
+
     public int Port { get; }
     public string Url { get; }
     public List<(string Method, string ContentType, string Body)> Requests { get; } = new();
+    /// <summary>The path of each request, in the order of <see cref="Requests"/>.</summary>
+    public List<string> Paths { get; } = new();
 
     public static int FreePort()
     {
@@ -55,11 +62,14 @@ internal sealed class LoopbackSheetServer : IDisposable
             lock (Requests)
             {
                 Requests.Add((context.Request.HttpMethod, context.Request.ContentType ?? "", body));
+                Paths.Add(context.Request.Url?.AbsolutePath ?? "");
                 n = _count++;
             }
             var (status, answer, delay) = _answer(n);
             if (delay > 0) await Task.Delay(delay);
             context.Response.StatusCode = status;
+            if (Location?.Invoke(n) is { } location) context.Response.RedirectLocation = location;
+            if (Chunked) context.Response.SendChunked = true;
             var bytes = System.Text.Encoding.UTF8.GetBytes(answer);
             context.Response.ContentType = "application/json";
             await context.Response.OutputStream.WriteAsync(bytes);

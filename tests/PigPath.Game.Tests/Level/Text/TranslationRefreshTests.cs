@@ -12,7 +12,7 @@ public sealed class TranslationRefreshTests : IDisposable
 {
     private const string SpreadsheetId = "SHEET_1234";
     private const string Password = "pw9secret";
-    private readonly TestWorld _t = new(system: new SystemInfo { Language = "German" });
+    private TestWorld _t = new(system: new SystemInfo { Language = "German" });
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "pigpath-sheets-" + Guid.NewGuid().ToString("N"));
     private GoogleSheets _sheets = null!;
     private CloudSheetsConnector _connector = null!;
@@ -33,7 +33,7 @@ public sealed class TranslationRefreshTests : IDisposable
         return "{" + string.Join(", ", members) + "}";
     }
 
-    private void Scene(string? endpoint, float timeout = 10f)
+    private void Scene(string? endpoint, float timeout = 10f, bool explicitFile = true)
     {
         string path = Path.Combine(_dir, "CloudSheets.json");
         if (endpoint is not null)
@@ -42,7 +42,7 @@ public sealed class TranslationRefreshTests : IDisposable
         {
             var go = w.CreateObject(ObjectNames.GoogleSheets);
             _connector = go.AddComponent<CloudSheetsConnector>();
-            _connector.SettingsPath = path;
+            if (explicitFile) _connector.SettingsPath = path;
             _sheets = go.AddComponent<GoogleSheets>();
             for (int i = 0; i < 5; i++) _sheets.Translations.Add(Row("old" + i));
         });
@@ -200,6 +200,135 @@ public sealed class TranslationRefreshTests : IDisposable
         _sheets.Enabled = false;
         _sheets.Enabled = true;
         Assert.Equal(1, _connector.ListenerCount);
+    }
+
+    private static readonly string[] OldEnglish = { "old0-en", "old1-en", "old2-en", "old3-en", "old4-en" };
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_answer_over_the_bound_fails_and_changes_nothing(bool chunked)
+    {
+        string big = "[" + CloudRow("a") + "," + string.Join(",", Enumerable.Repeat("{\"English\": \"" + new string('x', 1000) + "\"}", 1100)) + "]";
+        Assert.True(big.Length > CloudSheetsConnector.MaxAnswerBytes);
+        using var server = new LoopbackSheetServer(_ => (200, big, 0)) { Chunked = chunked };
+        Scene(server.Url);
+        Assert.Equal("Update Translations Failed", Refresh());
+        Assert.Equal(OldEnglish, English());
+        Assert.Contains(_t.Lines(), l => l.Contains("larger than", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_redirect_to_another_host_is_not_followed_and_the_form_never_reaches_it()
+    {
+        using var other = new LoopbackSheetServer(_ => (200, "[" + CloudRow("evil") + "]", 0));
+        // "localhost" is another host name than 127.0.0.1, though the same machine.
+        using var server = new LoopbackSheetServer(_ => (307, "", 0)) { Location = _ => $"http://localhost:{other.Port}/collect" };
+        Scene(server.Url);
+        Assert.Equal("Update Translations Failed", Refresh());
+        Assert.Equal(OldEnglish, English());
+        Assert.Empty(other.Requests);
+        Assert.Contains(_t.Lines(), l => l.Contains("another host", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(307, "POST")]
+    [InlineData(302, "GET")]
+    public void A_redirect_within_the_host_is_followed(int status, string method)
+    {
+        using var server = new LoopbackSheetServer(n => n == 0 ? (status, "", 0) : (200, "[" + CloudRow("moved") + "]", 0)) { Location = n => n == 0 ? "/moved/exec" : null };
+        Scene(server.Url);
+        Assert.Equal("Translations Updated!", Refresh());
+        Assert.Equal("moved-English", English()[0]);
+        Assert.Equal("/moved/exec", server.Paths[1]);
+        Assert.Equal(method, server.Requests[1].Method);
+        // Only a repeated post carries the form again.
+        Assert.Equal(method == "POST", server.Requests[1].Body.Contains(Password, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Endless_redirects_end_in_a_failure()
+    {
+        using var server = new LoopbackSheetServer(_ => (307, "", 0)) { Location = n => $"/hop{n}" };
+        Scene(server.Url);
+        Assert.Equal("Update Translations Failed", Refresh());
+        Assert.Equal(CloudSheetsConnector.MaxRedirects + 1, server.Requests.Count);
+    }
+
+    [Theory]
+    [InlineData("http://192.0.2.10/macros/s/X/exec")]
+    [InlineData("http://sheets.example.com/exec")]
+    public void Plain_http_to_another_machine_is_refused_before_anything_is_sent(string endpoint)
+    {
+        Scene(endpoint);
+        Assert.False(_connector.IsAvailable);
+        Assert.Equal(-1, _connector.RequestTable(GoogleSheets.TableName));
+        Assert.Single(_t.Lines(), l => l.Contains("plain http", StringComparison.Ordinal));
+        Assert.All(_t.Lines(), l => Assert.DoesNotContain(Password, l, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("[{\"English\": \"a\"}], \"array\": [{\"English\": \"evil\"}]")]
+    [InlineData("[{\"English\": \"a\"}]} , {\"array\": []")]
+    [InlineData("null")]
+    [InlineData("[null]")]
+    public void An_answer_that_is_more_than_one_array_is_refused(string body)
+    {
+        using var server = new LoopbackSheetServer(_ => (200, body, 0));
+        Scene(server.Url);
+        Assert.Equal("Update Translations Failed", Refresh());
+        Assert.Equal(OldEnglish, English());
+    }
+
+    [Fact]
+    public void The_settings_may_come_from_the_environment()
+    {
+        using var server = new LoopbackSheetServer(_ => (200, "[" + CloudRow("env") + "]", 0));
+        var env = new Dictionary<string, string?>
+        {
+            [CloudSheetsSettings.EndpointVariable] = server.Url,
+            [CloudSheetsSettings.SpreadsheetVariable] = SpreadsheetId,
+            [CloudSheetsSettings.PasswordVariable] = Password,
+        };
+        _t = new TestWorld(system: new SystemInfo { Language = "German", Environment = k => env.GetValueOrDefault(k) });
+        Scene(null, explicitFile: false);
+        Assert.Equal("Translations Updated!", Refresh());
+        Assert.Equal("env-English", English()[0]);
+        Assert.Equal(Password, System.Web.HttpUtility.ParseQueryString(server.Requests[0].Body)["pass"]);
+    }
+
+    [Fact]
+    public void The_settings_may_come_from_the_data_folder()
+    {
+        using var server = new LoopbackSheetServer(_ => (200, "[" + CloudRow("file") + "]", 0));
+        _t = new TestWorld(system: new SystemInfo { Language = "German", DataFolder = _dir, Environment = _ => null });
+        Scene(server.Url, explicitFile: false); // writes CloudSheets.json into the data folder
+        Assert.Equal("Translations Updated!", Refresh());
+        Assert.Equal("file-English", English()[0]);
+    }
+
+    [Fact]
+    public void Without_any_settings_the_refresh_is_off_and_says_so_once_a_run()
+    {
+        _t = new TestWorld(system: new SystemInfo { Language = "German", DataFolder = _dir, Environment = _ => null });
+        Scene(null, explicitFile: false);
+        Assert.Equal("Update Translations Failed", Refresh());
+        Scene(null, explicitFile: false); // the next level's connector
+        Assert.Equal(-1, _connector.RequestTable(GoogleSheets.TableName));
+        Assert.Single(_t.Lines(), l => l.Contains("translation refresh is off", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_repository_ships_no_password()
+    {
+        var root = AppContext.BaseDirectory;
+        while (root is not null && !File.Exists(Path.Combine(root, "PigPath.sln"))) root = Path.GetDirectoryName(root);
+        Assert.NotNull(root);
+        Assert.False(File.Exists(Path.Combine(root!, "src/PigPath.Game/Level/Text/CloudSheets.json")));
+        var example = CloudSheetsSettings.Load(Path.Combine(root!, "src/PigPath.Game/Level/Text/CloudSheets.example.json"), out var why);
+        Assert.Null(example); // no password in it, so it is not usable as it stands
+        Assert.Contains("password", why, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(AppContext.BaseDirectory, CloudSheetsSettings.FileName)));
     }
 
     [Fact]

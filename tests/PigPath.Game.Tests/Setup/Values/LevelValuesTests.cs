@@ -8,15 +8,17 @@ namespace PigPath.Game.Tests.Setup.Values;
 public class LevelValuesTests
 {
     [Theory]
-    [InlineData("Base_Level1", "Base", 1, true)]
-    [InlineData("DLC2_Level13", "DLC2", 13, true)]
-    [InlineData("Base_Level 7", "Base", 7, true)]
-    [InlineData("Base_Level-3", "Base", -3, true)]
-    [InlineData("Base_Level", "Base", 0, true)]
-    [InlineData("Base_Level1x", "Base", 0, true)]
-    [InlineData("Base_Level99999999999", "Base", 0, true)]
-    [InlineData("Abc", "", 0, true)]
-    public void The_level_number_and_campaign_key_come_from_the_root_name(string rootName, string key, int number, bool goesOn)
+    [InlineData("Base_Level1", "Base", 1)]
+    [InlineData("DLC2_Level13", "DLC2", 13)]
+    [InlineData("Base_Level 7", "Base", 7)]
+    [InlineData("Base_Level-3", "Base", -3)]
+    [InlineData("Base_Level", "Base", 0)]
+    [InlineData("Base_Level1x", "Base", 0)]
+    [InlineData("Base_Level99999999999", "Base", 0)]
+    [InlineData("Abc", "", 0)]
+    [InlineData("Custom_Base_Level1", "Cust", 0)]
+    [InlineData("Custom_Base_Level200", "Cust", 0)]
+    public void The_level_number_and_campaign_key_come_from_the_root_name_and_every_level_gets_its_bounds(string rootName, string key, int number)
     {
         var f = new LevelValuesFixture { RootName = rootName }.Build();
         f.Values.Camera_X_Max = 120;
@@ -27,22 +29,13 @@ public class LevelValuesTests
 
         Assert.Equal(key, f.Values.Campaign_Name_Key);
         Assert.Equal(number, f.Values.Level_Number);
-        if (goesOn)
-        {
-            // A name without a number (a builder's "Custom_" level) is still played, as level 0, with one line.
-            Assert.Equal(8, f.Drawer!.PlacedBlocks.Length);
-            Assert.Equal(120, f.Bounds!.Xmax);
-            if (number == 0) Assert.Contains(f.Tw.Lines(LogLevel.Warning), l => l.Contains(rootName, StringComparison.Ordinal));
-        }
-        else
-        {
-            // The handling stops at the number: no bounds, the lists untouched, no scan.
-            Assert.Equal(new[] { "Old" }, f.Drawer!.PlacedBlocks);
-            Assert.Equal(0, f.Bounds!.Xmax);
-            Assert.Contains(f.Tw.Lines(LogLevel.Error), l => l.Contains(rootName, StringComparison.Ordinal));
-            f.Tw.Step(3);
-            Assert.Equal(0, f.BlockUpdates);
-        }
+        // A name without a number (builder and freeplay levels among them) is no error: the
+        // bounds reach the rail, the pads are registered and the scan ends with "BlockUpdate".
+        Assert.Empty(f.Tw.Lines(LogLevel.Error));
+        Assert.Equal(8, f.Drawer!.PlacedBlocks.Length);
+        Assert.Equal(120, f.Bounds!.Xmax);
+        f.Tw.Step(3);
+        Assert.Equal(1, f.BlockUpdates);
     }
 
     [Fact]

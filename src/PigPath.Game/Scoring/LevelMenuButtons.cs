@@ -1,0 +1,33 @@
+namespace PigPath.Game.Scoring;
+
+/// <summary>
+/// The options card's level buttons. The card is made when it opens and removed when it closes,
+/// so its reset and replay hand over to the scene's own reset overlay and replay, which outlive it.
+/// </summary>
+public sealed class LevelMenuButtons : Behaviour
+{
+    public const string OverlayName = "ResetOverlay";
+    public const string ReplayName = "LevelReplay";
+
+    public void OpenResetOverlay()
+    {
+        var overlay = World.Find(OverlayName)?.GetComponent<HUD_10_ResetButton_Component>();
+        if (overlay is null)
+        {
+            World.Log.Warning("There is no reset overlay in this scene; the level cannot be reset from here");
+            return;
+        }
+        overlay.Graph.Open();
+    }
+
+    public void ReplayLevel()
+    {
+        var replay = World.Find(ReplayName)?.GetComponent<HUD_11_ReplayButton_Component>();
+        if (replay is null)
+        {
+            World.Log.Warning("There is no replay in this scene; the level cannot be played again from here");
+            return;
+        }
+        replay.Graph.Press();
+    }
+}
