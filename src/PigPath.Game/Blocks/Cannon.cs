@@ -121,8 +121,8 @@ public sealed class Cannon : Behaviour
 
     /// <summary>
     /// What the line of fire meets, passing through bouncy blocks the way a shot would bounce on:
-    /// from each bouncy block met the trace goes on from its reference point, the way the block
-    /// faces, at the muzzle's height. A chain of bouncy blocks that leads back to one already passed
+    /// from each bouncy block met the trace goes on the way the block faces (toward its reference
+    /// point), at the muzzle's height. A chain of bouncy blocks that leads back to one already passed
     /// ends on that block; no trace follows more bouncy blocks than the scene holds.
     /// </summary>
     public GameObject? Trace()
@@ -141,9 +141,11 @@ public sealed class Cannon : Behaviour
             if (bouncy is null) return met;
             if (bound < 0) bound = World.FindObjectsOfType<BouncyBlock>().Count;
             if (!passed.Add(bouncy) || passed.Count > bound || !bouncy.ReferencePoint.IsAlive()) return met;
-            var reference = bouncy.ReferencePoint.Transform.Position;
-            var across = reference - bouncy.Transform.Position;
-            origin = new Vector3(reference.X, origin.Y, reference.Z);
+            // On from the bouncy block's own centre: from its reference point, a cell on, the
+            // trace would start inside the next block's volume and miss that block.
+            var at = bouncy.Transform.Position;
+            var across = bouncy.ReferencePoint.Transform.Position - at;
+            origin = new Vector3(at.X, origin.Y, at.Z);
             direction = new Vector3(across.X, 0f, across.Z);
             if (direction.LengthSquared() < 1e-6f) return met;
         }

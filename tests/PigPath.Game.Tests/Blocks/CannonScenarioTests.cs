@@ -75,3 +75,50 @@ public class CannonScenarioTests
         Assert.Contains("New Cannon Path found!", level.F.Tw.Lines());
     }
 }
+
+public class CannonTraceTests
+{
+    private static (BlockLevel Level, Cannon Cannon) Setup()
+    {
+        var level = new BlockLevel("Cannon");
+        var block = level.Place(2, 45, 15);
+        return (level, block.Transform.Find("BlockModifier2")!.GameObject.GetComponent<Cannon>()!);
+    }
+
+    private static GameObject Put(BlockLevel level, int type, float x, float z)
+    {
+        var template = PigPath.Game.Content.Templates.PlacementTemplates.Get(level.World, type)!;
+        return level.World.Instantiate(template, new System.Numerics.Vector3(x, 0f, z), System.Numerics.Quaternion.Identity, level.Cell(x, z).Transform);
+    }
+
+    private static BouncyBlock Bumper(BlockLevel level, float x, float z) => Put(level, 10, x, z).GetComponentInChildren<BouncyBlock>()!;
+
+    [Fact]
+    public void Bouncy_blocks_that_lead_back_to_each_other_end_the_trace_on_the_one_met_again()
+    {
+        var (level, cannon) = Setup();
+        var first = Bumper(level, 45, 30);
+        var second = Bumper(level, 45, 45);
+        level.F.Tw.Step(3);
+        // The second faces back at the first: first -> second -> first -> ...
+        second.ReferencePoint!.Transform.Position = new System.Numerics.Vector3(45f, 0f, 30f);
+        var end = cannon.Trace();
+        Assert.Same(first.GameObject, end);
+    }
+
+    [Fact]
+    public void The_trace_passes_through_a_bouncy_block_the_way_it_faces()
+    {
+        var (level, cannon) = Setup();
+        var bumper = Bumper(level, 45, 30);
+        var net = Put(level, 7, 60, 30);
+        level.F.Tw.Step(3);
+        // Facing on (+z), the line meets nothing past the bumper.
+        Assert.Null(cannon.Trace());
+        // Turned toward +x, it sends the line on into the net beside it.
+        bumper.ReferencePoint!.Transform.Position = new System.Numerics.Vector3(60f, 0f, 30f);
+        var end = cannon.Trace();
+        Assert.NotNull(end);
+        Assert.True(end!.Transform.IsChildOf(net.Transform));
+    }
+}
