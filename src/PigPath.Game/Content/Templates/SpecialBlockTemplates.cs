@@ -41,7 +41,94 @@ internal static class SpecialBlockTemplates
         var lit = new Material("BlockLit", ShadingKind.Lit, Color.White);
         Cannon(world, lit);
         Gear(world, lit);
+        Switch(world);
+        Gate(world);
+        Bridge(world);
     }
+
+    private static GameObject? LevelPiece(World world, string name)
+    {
+        var t = TemplateFolders.FindLevelTemplate(world, name);
+        if (t is null) world.Log.Warning($"SpecialBlockTemplates: no level template \"{name}\"; it stays a plain piece");
+        return t;
+    }
+
+    /// <summary>
+    /// The switch: a trigger over the button, the switch block's state on the root with its undo
+    /// receiver, the pressed look (the plate sinks) and the button pig's two renderers.
+    /// </summary>
+    private static void Switch(World world)
+    {
+        var root = LevelPiece(world, CellNames.Switch);
+        if (root is null) return;
+        var button = root.AddComponent<ButtonBlock>();
+        root.AddComponent<GP_31_UndoButtonReciever_Component>();
+        var s = button.SwitchObject;
+        if (s is null || s.Transform.ChildCount == 0)
+        {
+            world.Log.Warning("SpecialBlockTemplates: the switch has no switch object with its button pig; it presses nothing");
+            return;
+        }
+        s.Layer = ChainBlockTemplates.TriggerLayer;
+        var box = s.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0f, 2.5f, 0f);
+        box.Size = new Vector3(9f, 5f, 9f);
+        var figure = s.Transform.GetChild(0).GameObject;
+        var body = world.CreateTemplate("PigMesh", figure.Transform);
+        body.AddComponent<SkinnedMeshRenderer>();
+        body.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        world.CreateTemplate("Snout", body.Transform).AddComponent<SkinnedMeshRenderer>();
+        figure.Transform.LocalScale = Vector3.Zero;
+        var pressed = new ClipBuilder("SwitchPressed", 0.15f).Position("Switch/Plate", (0f, Vector3.Zero), (0.15f, new Vector3(0f, -0.5f, 0f))).Build();
+        var released = new ClipBuilder("SwitchReleased", 0.15f).Position("Switch/Plate", (0f, new Vector3(0f, -0.5f, 0f)), (0.15f, Vector3.Zero)).Build();
+        root.AddComponent<Animator>().Controller = Toggle("SwitchAnim", "SwitchUp", released, "SwitchDown", pressed);
+    }
+
+    /// <summary>A gate opens ("BlockAnim" true) by sinking its posts and bar into the ground.</summary>
+    private static void Gate(World world)
+    {
+        var root = LevelPiece(world, CellNames.Gate);
+        if (root is null) return;
+        var open = new ClipBuilder("GateOpen", 0.4f).Position("Body", (0f, Vector3.Zero), (0.4f, new Vector3(0f, -6.8f, 0f))).Build();
+        var close = new ClipBuilder("GateClose", 0.4f).Position("Body", (0f, new Vector3(0f, -6.8f, 0f)), (0.4f, Vector3.Zero)).Build();
+        root.AddComponent<Animator>().Controller = Toggle("GateAnim", "GateClosed", close, "GateOpened", open);
+    }
+
+    /// <summary>
+    /// A draw bridge stands up until a press lowers it ("BlockAnim" true); lowered, its deck block
+    /// appears on the cell before it, raised again it goes.
+    /// </summary>
+    private static void Bridge(World world)
+    {
+        var root = LevelPiece(world, CellNames.DrawBridge);
+        if (root is null) return;
+        var up = new Vector3(-80f, 0f, 0f);
+        var lower = new ClipBuilder("BridgeLower", 0.6f).Euler("Bridge", (0f, up), (0.6f, Vector3.Zero)).Event(0.59f, nameof(DrawBridge.DrawBridgeDown)).Build();
+        var raise = new ClipBuilder("BridgeRaise", 0.6f).Euler("Bridge", (0f, Vector3.Zero), (0.6f, up)).Event(0.01f, nameof(DrawBridge.DrawBridgeUp)).Build();
+        var rest = new ClipBuilder("BridgeUp", 0.1f).Euler("Bridge", (0f, up), (0.1f, up)).Build();
+        root.AddComponent<Animator>().Controller = new ControllerBuilder("BridgeAnim")
+            .Bool(ButtonBlock.BlockAnim)
+            .State("BridgeUp", rest)
+            .State("BridgeLower", lower)
+            .State("BridgeRaise", raise)
+            .Default("BridgeUp")
+            .Transition("BridgeUp", "BridgeLower", t => t.If(ButtonBlock.BlockAnim))
+            .Transition("BridgeLower", "BridgeRaise", t => t.IfNot(ButtonBlock.BlockAnim))
+            .Transition("BridgeRaise", "BridgeLower", t => t.If(ButtonBlock.BlockAnim))
+            .Build();
+    }
+
+    /// <summary>Two held states switched by the bool "BlockAnim".</summary>
+    private static AnimatorController Toggle(string name, string offState, AnimationClip off, string onState, AnimationClip on) =>
+        new ControllerBuilder(name)
+            .Bool(ButtonBlock.BlockAnim)
+            .State(offState, off)
+            .State(onState, on)
+            .Default(offState)
+            .Transition(offState, onState, t => t.If(ButtonBlock.BlockAnim))
+            .Transition(onState, offState, t => t.IfNot(ButtonBlock.BlockAnim))
+            .Build();
 
     private static GameObject? Modifier(World world, int type, out GameObject? block)
     {
