@@ -27,7 +27,7 @@ app=$!
 trap 'kill "$app" 2>/dev/null' EXIT
 wid=
 for _ in $(seq 300); do
-  wid=$(xdotool search --name "PigPath" 2>/dev/null | head -1)
+  wid=$(xdotool search --all --pid "$app" --name "PigPath" 2>/dev/null | head -1)
   [ -n "$wid" ] && break
   sleep 0.1
 done

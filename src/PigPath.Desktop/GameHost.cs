@@ -151,7 +151,7 @@ internal sealed class GameHost : IDisposable
             ReportSceneChange();
             OpenPages();
             frame++;
-            _heap.AfterFrame();
+            if (_heap.AfterFrame(world.Scenes.ActiveScene)) _scene!.ReleaseUnused();
             LogMemory();
             bool last = _options.Frames > 0 && frame >= _options.Frames;
             DrawFrame(last ? _options.Screenshot : null);
@@ -171,7 +171,7 @@ internal sealed class GameHost : IDisposable
         var gc = GC.GetGCMemoryInfo();
         using var self = Process.GetCurrentProcess();
         world.Log.Info($"Memory: resident {self.WorkingSet64 / 1024} KiB, managed {GC.GetTotalMemory(false) / 1024} KiB (committed {gc.TotalCommittedBytes / 1024} KiB, " +
-            $"allocated so far {GC.GetTotalAllocatedBytes() / 1024} KiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, {_heap.Collections} of them paced), {_scene!.Holdings}, {world.Scenes.ActiveScene.Name}");
+            $"allocated so far {GC.GetTotalAllocatedBytes() / 1024} KiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, {_heap.Collections} of them paced, {_heap.FullCollections} after scene changes), {_scene!.Holdings}, {world.Scenes.ActiveScene.Name}");
     }
 
     private string? _reportedScene;

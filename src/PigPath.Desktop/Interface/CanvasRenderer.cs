@@ -146,11 +146,13 @@ internal sealed class CanvasRenderer
         float l = border.X, b = border.Y, r = border.Z, t = border.W;
         float dl = MathF.Min(l * pixelsPerUnit, area.Width * 0.5f), dr = MathF.Min(r * pixelsPerUnit, area.Width * 0.5f);
         float dt = MathF.Min(t * pixelsPerUnit, area.Height * 0.5f), db = MathF.Min(b * pixelsPerUnit, area.Height * 0.5f);
-        float[] sx = { src.X, src.X + l, src.X + src.Width - r, src.X + src.Width };
+        // On the stack: a sliced tile is drawn for every panel every frame, and four small arrays
+        // each time were most of what a frame of play left to the garbage collector.
+        Span<float> sx = stackalloc float[] { src.X, src.X + l, src.X + src.Width - r, src.X + src.Width };
         // Sprite rows run bottom-up: the top slice is the highest rows.
-        float[] sy = { src.Y + src.Height, src.Y + src.Height - t, src.Y + b, src.Y };
-        float[] dx = { area.X, area.X + dl, area.X + area.Width - dr, area.X + area.Width };
-        float[] dy = { area.Y, area.Y + dt, area.Y + area.Height - db, area.Y + area.Height };
+        Span<float> sy = stackalloc float[] { src.Y + src.Height, src.Y + src.Height - t, src.Y + b, src.Y };
+        Span<float> dx = stackalloc float[] { area.X, area.X + dl, area.X + area.Width - dr, area.X + area.Width };
+        Span<float> dy = stackalloc float[] { area.Y, area.Y + dt, area.Y + area.Height - db, area.Y + area.Height };
         for (int row = 0; row < 3; row++)
             for (int col = 0; col < 3; col++)
             {

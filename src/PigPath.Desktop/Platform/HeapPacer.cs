@@ -8,6 +8,13 @@ namespace PigPath.Desktop.Platform;
 /// <see cref="Budget"/> bytes have been allocated since the last young collection, this runs
 /// one: it takes well under a millisecond on the game's small heap, and the same few pages are
 /// used again and again.
+/// <para>
+/// A scene load (a level, its restart, the hub) leaves the old scene's objects, with their meshes
+/// and textures on the card, for the old generation, which such a small heap rarely collects, so
+/// every restart added its level's meshes and textures until then. A couple of frames after a new
+/// scene becomes active, behind the loading mask, the whole heap is collected once and the host
+/// lets go of the card's copies nobody holds.
+/// </para>
 /// </summary>
 internal sealed class HeapPacer
 {
@@ -16,10 +23,39 @@ internal sealed class HeapPacer
     private long _allocatedAtCollection = GC.GetTotalAllocatedBytes();
     private int _collections = GC.CollectionCount(0);
 
+    /// <summary>Frames after a scene change before the full collection: the old scene's deferred destroys are done by then.</summary>
+    public const int FramesAfterSceneChange = 2;
+
+    private object? _scene;
+    private int _fullIn = -1;
+
     /// <summary>Young collections this pacer asked for.</summary>
     public int Collections { get; private set; }
 
-    public void AfterFrame()
+    /// <summary>Full collections after scene changes.</summary>
+    public int FullCollections { get; private set; }
+
+    /// <summary>Call once a frame with the active scene; true on the frame the whole heap was collected (the host then prunes its caches).</summary>
+    public bool AfterFrame(object? activeScene)
+    {
+        if (!ReferenceEquals(activeScene, _scene))
+        {
+            _scene = activeScene;
+            _fullIn = FramesAfterSceneChange;
+        }
+        if (_fullIn >= 0 && _fullIn-- == 0)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            FullCollections++;
+            _collections = GC.CollectionCount(0);
+            _allocatedAtCollection = GC.GetTotalAllocatedBytes();
+            return true;
+        }
+        AfterFrame();
+        return false;
+    }
+
+    private void AfterFrame()
     {
         long allocated = GC.GetTotalAllocatedBytes();
         int count = GC.CollectionCount(0);

@@ -4,7 +4,8 @@ namespace PigPath.Desktop.Platform;
 
 /// <summary>
 /// Where the world's log goes: every line to pigpath.log in the data folder (started afresh at
-/// each run, bounded), and warnings and errors to the console. With --verbose the console gets
+/// each run, the previous run's kept as pigpath.log.1 so a crash's log survives the restart;
+/// bounded), and warnings and errors to the console. With --verbose the console gets
 /// the developer lines too.
 /// </summary>
 internal sealed class HostLog : IDisposable
@@ -25,6 +26,7 @@ internal sealed class HostLog : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
+            if (File.Exists(Path)) File.Move(Path, Path + ".1", overwrite: true);
             _file = new StreamWriter(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read), new System.Text.UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -171,6 +171,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if ((_frame & 511) == 0) Prune();
     }
 
+    /// <summary>Lets go now of what the game no longer holds (after a full collection, when a scene has changed).</summary>
+    public void ReleaseUnused() => Prune();
+
     /// <summary>Lets go of renderers and batches that are gone.</summary>
     private void Prune()
     {

@@ -1,0 +1,62 @@
+using PigPath.Engine.Rendering;
+using PigPath.Engine.Testing;
+using PigPath.Game.Common;
+using PigPath.Game.Content;
+using PigPath.Game.Content.Scenes;
+using PigPath.Game.Level.Flow;
+
+namespace PigPath.Game.Tests.Level.Flow;
+
+/// <summary>
+/// A level played again must leave nothing of the old one alive: the window's renderer keeps the
+/// card's copy of a mesh only while the game holds the mesh, so one stray reference would keep a
+/// level's meshes (and their memory) for every restart of a long game.
+/// </summary>
+public class LevelReloadMemoryTests
+{
+    private static TestWorld Start()
+    {
+        var t = new TestWorld();
+        t.World.Prefs.SetInt(PrefKeys.CurrentLanguage, 1);
+        GameContent.Install(t.World);
+        LaunchRequest.ThroughLoader(t.World, "Base_Level1");
+        t.World.Scenes.LoadImmediately(LaunchRequest.FirstScene);
+        Assert.True(t.StepUntil(() => t.World.Scenes.ActiveScene.Name == GameScenes.BaseGameplay, 120));
+        t.Step(300);
+        return t;
+    }
+
+    private static HashSet<Mesh> MeshesInUse(TestWorld t) =>
+        t.World.FindObjectsOfType<Renderer>(includeInactive: true).Select(r => r.RenderMesh).OfType<Mesh>().ToHashSet(ReferenceEqualityComparer.Instance as IEqualityComparer<Mesh>);
+
+    [Fact]
+    public void Playing_a_level_again_lets_the_old_levels_meshes_go()
+    {
+        var t = Start();
+        var before = MeshesInUse(t);
+        var weak = Track(before);
+        before.Clear();
+
+        for (int round = 0; round < 2; round++)
+        {
+            var loader = t.World.Find(ObjectNames.LoadingMask)!.GetComponent<SceneLoader>()!;
+            var old = t.World.Scenes.ActiveScene;
+            loader.LoadSpecificScene("Base_Level1");
+            Assert.True(t.StepUntil(() => !ReferenceEquals(t.World.Scenes.ActiveScene, old), 300));
+            t.Step(120);
+        }
+
+        var now = MeshesInUse(t);
+        // The level makes meshes of its own (not only shared template meshes): those must go. (A
+        // collection of a busy test run may have taken some already.)
+        int own = weak.Count(w => !w.TryGetTarget(out var m) || !now.Contains(m));
+        Assert.True(own > 0, "the level made no meshes of its own; the test shows nothing");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        int kept = weak.Count(w => w.TryGetTarget(out var m) && !now.Contains(m));
+        Assert.True(kept == 0, $"{kept} meshes of the first level are still held after it was played again ({weak.Count} at first, {now.Count} now)");
+    }
+
+    private static List<WeakReference<Mesh>> Track(HashSet<Mesh> meshes) => meshes.Select(m => new WeakReference<Mesh>(m)).ToList();
+}
