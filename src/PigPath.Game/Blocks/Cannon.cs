@@ -194,6 +194,9 @@ public sealed class CannonChain : Behaviour
         if (pig is null || !pig.PigArching) return;
         var cannon = BlockMod.IsAlive() ? BlockMod.GetComponent<Cannon>() : null;
         if (cannon is null || ChainHandOver.Leaving(pig, cannon.Arc)) return;
-        if (ChainHandOver.Span(pig) > ChainHandOver.LongArcSpan) cannon.FireCannon(pig.GameObject);
+        if (Fires(pig)) cannon.FireCannon(pig.GameObject);
     }
+
+    /// <summary>Only a flight longer than 75 (another cannon's shot) is fired on; shorter arcs are the other blocks' and the landing's.</summary>
+    public static bool Fires(ArcDriver pig) => pig.PigArching && ChainHandOver.Span(pig) > ChainHandOver.LongArcSpan;
 }
