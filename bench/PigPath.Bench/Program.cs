@@ -22,6 +22,11 @@ public static class Program
             PigChoiceFrames.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "cannon-trace")
+        {
+            CannonTraceBenchmarks.Quick();
+            return;
+        }
         if (args.Length > 0 && args[0] == "chain-frames")
         {
             ChainFlightFrames.Run();

@@ -29,6 +29,7 @@ public sealed class Cannon : Behaviour
     public GameObject? CannonEndPoint;
     public List<GameObject?> EndPointStorage = new();
 
+    private readonly HashSet<BouncyBlock> _passed = new();
     private bool _traced;
     private bool _retracePending;
 
@@ -131,16 +132,16 @@ public sealed class Cannon : Behaviour
         if (!Arc.IsAlive() || Arc.Transform.ChildCount < 3 || !CannonRefPoint.IsAlive()) return null;
         var origin = Arc.Transform.GetChild(0).Position;
         var direction = CannonRefPoint.Transform.Position - origin;
-        var passed = new HashSet<BouncyBlock>();
-        int bound = -1;
+        var passed = _passed;
+        passed.Clear();
         while (true)
         {
             if (!World.Physics.Raycast(origin, direction, out var hit, LineOfFireLength, HitLayers, QueryTriggers.Collide)) return null;
             var met = hit.Collider.GameObject;
             var bouncy = met.GetComponent<BouncyBlock>();
             if (bouncy is null) return met;
-            if (bound < 0) bound = World.FindObjectsOfType<BouncyBlock>().Count;
-            if (!passed.Add(bouncy) || passed.Count > bound || !bouncy.ReferencePoint.IsAlive()) return met;
+            // Each bouncy block is followed once: a trace never follows more of them than the scene holds.
+            if (!passed.Add(bouncy) || !bouncy.ReferencePoint.IsAlive()) return met;
             // On from the bouncy block's own centre: from its reference point, a cell on, the
             // trace would start inside the next block's volume and miss that block.
             var at = bouncy.Transform.Position;
@@ -193,6 +194,9 @@ public sealed class CannonChain : Behaviour
         if (pig is null || !pig.PigArching) return;
         var cannon = BlockMod.IsAlive() ? BlockMod.GetComponent<Cannon>() : null;
         if (cannon is null || ChainHandOver.Leaving(pig, cannon.Arc)) return;
-        if (ChainHandOver.Span(pig) > ChainHandOver.LongArcSpan) cannon.FireCannon(pig.GameObject);
+        if (Fires(pig)) cannon.FireCannon(pig.GameObject);
     }
+
+    /// <summary>Only a flight longer than 75 (another cannon's shot) is fired on; shorter arcs are the other blocks' and the landing's.</summary>
+    public static bool Fires(ArcDriver pig) => pig.PigArching && ChainHandOver.Span(pig) > ChainHandOver.LongArcSpan;
 }

@@ -122,3 +122,23 @@ public class CannonTraceTests
         Assert.True(end!.Transform.IsChildOf(net.Transform));
     }
 }
+
+public class CannonChainTests
+{
+    [Theory]
+    [InlineData(75f, true, false)]
+    [InlineData(75.01f, true, true)]
+    [InlineData(90f, false, false)]
+    public void Only_a_flight_longer_than_75_is_fired_on(float span, bool flying, bool fires)
+    {
+        var tw = new PigPath.Engine.Testing.TestWorld();
+        var arc = tw.World.CreateObject("Arc");
+        tw.World.CreateObject("S", arc.Transform);
+        tw.World.CreateObject("M", arc.Transform).Transform.Position = new System.Numerics.Vector3(0f, 10f, span / 2f);
+        tw.World.CreateObject("E", arc.Transform).Transform.Position = new System.Numerics.Vector3(0f, 0f, span);
+        var pig = tw.World.CreateObject("Piggy1").AddComponent<ArcDriver>();
+        pig.CurrentArc = arc;
+        pig.PigArching = flying;
+        Assert.Equal(fires, CannonChain.Fires(pig));
+    }
+}

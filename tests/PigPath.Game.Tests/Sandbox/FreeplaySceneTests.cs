@@ -93,6 +93,9 @@ public class FreeplaySceneTests
         Assert.DoesNotContain(tw.Lines(LogLevel.Error), l => l.Contains("Level text"));
         Assert.Null(tw.World.Find(ObjectNames.LevelGenerator));
         Assert.Equal(made, Snapshot(tw.World));
+        // The pads' tree tiles would stand on the board's cells, in a stored level as in a new one.
+        Assert.Null(tw.World.Find(SetupNames.StartPadTrees));
+        Assert.DoesNotContain(tw.Lines(LogLevel.Warning), l => l.Contains(SetupNames.StartPadTrees));
     }
 
     private static List<string> Snapshot(World w) =>

@@ -44,6 +44,65 @@ internal static class SpecialBlockTemplates
         Switch(world);
         Gate(world);
         Bridge(world);
+        BoatParts(world);
+    }
+
+    /// <summary>
+    /// The boat: its logic sails with the boat (a trigger over the deck takes a pig aboard), a seat,
+    /// two landing markers one cell to either side with an arc to each, the search hook on the
+    /// modifier, a bell and a bob when it sets off, stops or drops its pig.
+    /// </summary>
+    private static void BoatParts(World world)
+    {
+        var root = LevelPiece(world, CellNames.Boat);
+        var logic = root?.Transform.Find("Rig/Route/BoatLogic")?.GameObject;
+        var boat = logic?.GetComponent<Boat>();
+        if (root is null || logic is null || boat is null)
+        {
+            world.Log.Warning("SpecialBlockTemplates: the boat has no \"Rig/Route/BoatLogic\" with its boat; it carries no pig");
+            return;
+        }
+        boat.BlockMod = root;
+        boat.BlockAnimator = root;
+        boat.BoatSpeed = 0.5f;
+        logic.Layer = ChainBlockTemplates.TriggerLayer;
+        var box = logic.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0f, 3f, 0f);
+        box.Size = new Vector3(9f, 6f, 11f);
+        logic.AddComponent<GP_36_BoatUndoReciever_Component>();
+        var seat = world.CreateTemplate("SitPoint", root.Transform);
+        seat.Transform.LocalPosition = new Vector3(0f, 2.5f, -1f);
+        boat.SitPoint = seat;
+        var arcs = world.CreateTemplate("ARCS", root.Transform);
+        var material = ArcTemplates.LineMaterial();
+        for (int side = 0; side < 2; side++)
+        {
+            float x = side == 0 ? GridCell : -GridCell;
+            var marker = world.CreateTemplate("LocationReference" + (side + 1), root.Transform);
+            marker.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+            var arc = ArcTemplates.Build(world, "Arc" + side, arcs, new Vector3(0f, 3f, -1f), new Vector3(x / 2f, 14f, 0f), new Vector3(x, 0f, 0f), material, template: true);
+            arc.GetComponent<ArcConstructor>()!.ArcTime = 8f;
+            boat.ChainArcs.Add(arc);
+            if (side == 0) boat.LocationReference1 = marker;
+            else boat.LocationReference2 = marker;
+        }
+        root.AddComponent<BoatPigSearch>().BoatScript = logic;
+        root.AddComponent<AudioSource>().Clip = BlockSounds.Chime("BoatBell", 660f);
+        var volume = root.AddComponent<UpdateVolume>();
+        volume.Scaling = 0.7f;
+        volume.Play = true;
+        var bob = new ClipBuilder("BoatBob", 0.5f).Position("Hull", (0f, Vector3.Zero), (0.15f, new Vector3(0f, -0.6f, 0f)), (0.5f, Vector3.Zero)).Build();
+        var rest = new ClipBuilder("BoatIdle", 0.1f).Build();
+        root.AddComponent<Animator>().Controller = new ControllerBuilder("BoatAnim")
+            .Bool("BoatMoving")
+            .Trigger(ChainHandOver.BlockAnimTrigger)
+            .State("BoatIdle", rest)
+            .State("BoatBob", bob)
+            .Default("BoatIdle")
+            .AnyState("BoatBob", t => t.If(ChainHandOver.BlockAnimTrigger).ToSelf())
+            .ToDefault("BoatBob", t => t.ExitTime(1f))
+            .Build();
     }
 
     private static GameObject? LevelPiece(World world, string name)
