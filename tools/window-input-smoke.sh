@@ -18,19 +18,28 @@ cleanup() {
 trap cleanup EXIT
 fail() { echo "window input smoke: $*"; [ -f "$work/game.log" ] && grep -v '^ALSA' "$work/game.log" | tail -20; exit 1; }
 
-# Starts the game in the background with a fresh data folder; sets $app and $wid.
+# Starts the game in the background with a fresh data folder; sets $app and $wid. On a busy
+# shared machine the X server now and then refuses a connection; such a start is tried again.
 start() {
-  rm -rf "$work/data" "$work/game.log"
-  dotnet "$game" --data-dir "$work/data" --verbose "$@" > "$work/game.log" 2>&1 &
-  app=$!
-  wid=
-  for _ in $(seq 300); do
-    wid=$(xdotool search --name '^PigPath' 2>/dev/null | head -1 || true)
-    [ -n "$wid" ] && break
-    kill -0 "$app" 2>/dev/null || fail "the game ended before its window opened"
-    sleep 0.1
+  local attempt
+  for attempt in 1 2 3; do
+    rm -rf "$work/data" "$work/game.log"
+    dotnet "$game" --data-dir "$work/data" --verbose "$@" > "$work/game.log" 2>&1 &
+    app=$!
+    wid=
+    for _ in $(seq 300); do
+      wid=$(xdotool search --name '^PigPath' 2>/dev/null | head -1 || true)
+      [ -n "$wid" ] && return 0
+      kill -0 "$app" 2>/dev/null || break
+      sleep 0.1
+    done
+    wait "$app" 2>/dev/null || true
+    app=
+    grep -q "Failed to open display" "$work/game.log" || break
+    echo "window input smoke: the X server refused the window (attempt $attempt); trying again"
+    sleep 1
   done
-  [ -n "$wid" ] || fail "no window"
+  fail "the game's window did not open"
 }
 finish() { wait "$app" || fail "the game exited with code $?"; app=; }
 wait_line() {

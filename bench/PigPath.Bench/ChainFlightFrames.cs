@@ -22,7 +22,7 @@ public static class ChainFlightFrames
         var flyingBefore = new bool[drivers.Count];
         var times = new double[MeasuredFrames];
         var watch = new Stopwatch();
-        long flying = 0, changes = 0, quietFrames = 0, quietBytes = 0, quietAllocating = 0;
+        long flying = 0, changes = 0, quietFrames = 0, quietBytes = 0, quietAllocating = 0, airFrames = 0, airBytes = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
         {
@@ -45,6 +45,13 @@ public static class ChainFlightFrames
                 quietFrames++;
                 quietBytes += used;
                 if (used > 0) quietAllocating++;
+                bool allUp = true;
+                foreach (var d in drivers) allUp &= d.PigArching;
+                if (allUp)
+                {
+                    airFrames++;
+                    airBytes += used;
+                }
             }
             foreach (var d in drivers) if (d.PigArching) flying++;
         }
@@ -52,7 +59,7 @@ public static class ChainFlightFrames
         Array.Sort(times);
         Console.WriteLine($"median {Ms(times[MeasuredFrames / 2])}, p95 {Ms(times[(int)(MeasuredFrames * 0.95)])}, " +
             $"{(double)flying / MeasuredFrames:0.0} pigs flying per frame, {changes} hand-overs, landings, throws and ends, " +
-            $"{total / MeasuredFrames} B per frame on average, {(quietFrames > 0 ? quietBytes / quietFrames : 0)} B per steady frame ({quietFrames} frames, {quietAllocating} of them allocating)");
+            $"{total / MeasuredFrames} B per frame on average, {(quietFrames > 0 ? quietBytes / quietFrames : 0)} B per steady frame ({quietFrames} frames, {quietAllocating} of them allocating), {(airFrames > 0 ? airBytes / airFrames : 0)} B per steady frame with every pig in the air ({airFrames} frames)");
     }
 
     private static string Ms(double ms) => ms < 1 ? (ms * 1000).ToString("0", CultureInfo.InvariantCulture) + " µs" : ms.ToString("0.00", CultureInfo.InvariantCulture) + " ms";

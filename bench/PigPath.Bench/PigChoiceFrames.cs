@@ -30,6 +30,8 @@ public static class PigChoiceFrames
 
     public static void Run()
     {
+        // A first board, not reported, so that the code has been compiled at its final tier.
+        Measure(9, 25);
         Console.WriteLine("| board | pigs | goal median / p95 | median | p95 | choices |");
         Console.WriteLine("|---|---|---|---|---|---|");
         foreach (var (size, pigs, median, p95) in Cases)

@@ -52,6 +52,9 @@ public sealed class GameObject : EngineObject
     /// <summary>Optional explicit receivers of this object's group-2 events.</summary>
     public List<GameObject>? EventReceivers { get; set; }
 
+    // The listeners sitting on this object, kept by the event bus for sends to a subtree or a chain of parents.
+    internal List<Events.Listener>? _listeners;
+
     public int Layer
     {
         get => _layer;

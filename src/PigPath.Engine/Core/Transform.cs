@@ -208,8 +208,16 @@ public sealed class Transform : Component
         Invalidate();
     }
 
+    /// <summary>
+    /// When set, every move of this transform or of an ancestor after its position was last read
+    /// raises <see cref="World.WatchedMoves"/>, so a caller that keeps where many such objects
+    /// stand learns from one number whether any of them moved.
+    /// </summary>
+    public bool WatchMoves { get; set; }
+
     private void Invalidate()
     {
+        if (WatchMoves) World.WatchedMoved();
         if (_worldDirty) { Version++; return; }
         _worldDirty = true;
         Version++;

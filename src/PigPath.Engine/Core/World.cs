@@ -104,6 +104,11 @@ public sealed class World
     /// children until the tree changes.
     /// </summary>
     public int HierarchyVersion => _structureVersion;
+
+    /// <summary>Raised by every move of a transform whose <see cref="Transform.WatchMoves"/> is set.</summary>
+    public int WatchedMoves { get; private set; }
+
+    internal void WatchedMoved() => WatchedMoves++;
     internal void StructureChanged() => _structureVersion++;
 
     // ---------------------------------------------------------------- the frame

@@ -52,8 +52,12 @@ public sealed class EventBus
     public Listener OnAny<T>(GameObject target, Action<string, T> handler, Behaviour? owner = null) =>
         Add(new Listener(this, target, null, typeof(T), handler, owner));
 
+    private long _nextSerial;
+
     private Listener Add(Listener l)
     {
+        l._serial = ++_nextSerial;
+        (l.Target._listeners ??= new List<Listener>(2)).Add(l);
         if (l._name is null) _anyName.Add(l);
         else
         {
@@ -67,6 +71,7 @@ public sealed class EventBus
     {
         if (!l._attached) return;
         l._attached = false;
+        l.Target._listeners?.Remove(l);
         if (l._name is null) _anyName.Remove(l);
         else if (_byName.TryGetValue(l._name, out var list)) list.Remove(l);
     }
@@ -106,9 +111,22 @@ public sealed class EventBus
         int total = namedCount + _anyName.Count;
         if (total == 0) return;
 
-        var snapshot = Rent(total);
-        named?.CopyTo(snapshot, 0);
-        _anyName.CopyTo(snapshot, namedCount);
+        Listener[] snapshot;
+        if (group != SendGroup.All && Gather(sender, name, group, total))
+        {
+            // Only the sender's subtree (or its parents) can hear it: those listeners alone, in the same order.
+            total = _gathered.Count;
+            if (total == 0) return;
+            snapshot = Rent(total);
+            _gathered.CopyTo(snapshot, 0);
+            _gathered.Clear();
+        }
+        else
+        {
+            snapshot = Rent(total);
+            named?.CopyTo(snapshot, 0);
+            _anyName.CopyTo(snapshot, namedCount);
+        }
 
         var valueType = hasValue ? typeof(T) : null;
         var previous = _running;
@@ -179,6 +197,61 @@ public sealed class EventBus
                 var scene = target.Scene;
                 return scene is not null && scene.IsLoaded && (scene == _world.Scenes.ActiveScene || scene == _world.Scenes.KeptScene);
         }
+    }
+
+    private readonly List<Listener> _gathered = new();
+    private readonly List<Transform> _walk = new();
+    private static readonly IComparer<Listener> BySerial = Comparer<Listener>.Create((a, b) => a._serial.CompareTo(b._serial));
+
+    /// <summary>
+    /// Collects into <see cref="_gathered"/> the listeners of the name, then the any-name ones, that
+    /// sit on the objects the send reaches (the sender's subtree, or the sender and its parents),
+    /// each part in attach order, as the full lists would give them. Gives up (false) when the
+    /// walk meets more objects than there are listeners to look at, where the full lists are cheaper.
+    /// </summary>
+    private bool Gather(GameObject sender, string name, SendGroup group, int candidates)
+    {
+        _gathered.Clear();
+        var walk = _walk;
+        walk.Clear();
+        if (group == SendGroup.Up)
+        {
+            for (var t = sender.Transform; t is not null; t = t.Parent)
+            {
+                if (walk.Count >= candidates) { walk.Clear(); return false; }
+                walk.Add(t);
+            }
+        }
+        else
+        {
+            walk.Add(sender.Transform);
+            for (int i = 0; i < walk.Count; i++)
+            {
+                var children = walk[i]._children;
+                if (walk.Count + children.Count > candidates) { walk.Clear(); return false; }
+                walk.AddRange(children);
+            }
+        }
+        // Named listeners first, then the any-name ones, as the full lists give them.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int start = _gathered.Count;
+            for (int i = 0; i < walk.Count; i++)
+            {
+                var listeners = walk[i].GameObject._listeners;
+                if (listeners is null) continue;
+                for (int k = 0; k < listeners.Count; k++)
+                {
+                    var l = listeners[k];
+                    if (!l._attached) continue;
+                    if (pass == 0 ? !string.Equals(l._name, name, StringComparison.Ordinal) : l._name is not null) continue;
+                    _gathered.Add(l);
+                }
+            }
+            if (_gathered.Count - start > 1) _gathered.Sort(start, _gathered.Count - start, BySerial);
+        }
+        walk.Clear();
+        return true;
     }
 
     private Listener[] Rent(int size)

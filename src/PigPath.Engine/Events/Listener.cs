@@ -8,6 +8,8 @@ public sealed class Listener
     internal readonly Type? _valueType;    // null: events without a value
     internal readonly Delegate _handler;
     internal bool _attached = true;
+    // Attach order across the bus: a send that gathers listeners object by object puts them back in it.
+    internal long _serial;
 
     internal Listener(EventBus bus, GameObject target, string? name, Type? valueType, Delegate handler, Behaviour? owner)
     {

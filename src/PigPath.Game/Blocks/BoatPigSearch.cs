@@ -1,10 +1,9 @@
 namespace PigPath.Game.Blocks;
 
-/// <summary>A boat dock's hook for a seated pig's re-check. The boat itself sails with a later block set.</summary>
+/// <summary>A boat's hook for its seated pig's re-check: asks the boat to drop the pig off; without a boat the pig stays seated.</summary>
 public sealed class BoatPigSearch : Behaviour
 {
     public GameObject? BoatScript;
 
-    /// <summary>Asks the boat for a landing; without a boat nothing happens and the pig stays seated.</summary>
-    public void Search() { }
+    public void Search() => (BoatScript.IsAlive() ? BoatScript.GetComponent<Boat>() : null)?.GetViableArc();
 }

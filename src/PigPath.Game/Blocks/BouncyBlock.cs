@@ -44,7 +44,9 @@ public sealed class BouncyBlock : Behaviour
         if (!BlockMod.IsAlive()) yield break;
         var source = BlockMod.GetComponent<AudioSource>();
         if (source is null) yield break;
-        bool water = BlockMod.Transform.Parent?.GameObject.Name == WaterCellName;
+        // A level's modifier stands in its cell; a placed block's modifier stands in the block, in the cell.
+        var parent = BlockMod.Transform.Parent;
+        bool water = parent?.GameObject.Name == WaterCellName || parent?.Parent?.GameObject.Name == WaterCellName;
         source.Clip = water ? WaterSound : GrassSound;
         source.Volume = VolumeKeys.Scaled(World, music: false, 0f, water ? WaterSoundScaling : GrassSoundScaling);
         source.Play();

@@ -20,17 +20,6 @@ public sealed class Catapult : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!_ready || !ChainHandOver.IsPig(other.GameObject)) return;
-        var pig = ChainHandOver.FlightOf(other);
-        if (pig is not null && ChainHandOver.JustLaunched(pig, ChainArc))
-        {
-            ChainHandOver.Effects(Transform.Parent?.GameObject, BlockMod);
-            LaunchAnimation.Trigger(BlockMod);
-            return;
-        }
-        if (pig is null || ChainHandOver.Leaving(pig, ChainArc) || !ChainHandOver.InFlightPastStart(pig) || ChainHandOver.IsLongArc(pig)) return;
-        LastPig = other;
-        ChainHandOver.Catch(pig, ChainArc!, BlockMod, ChainHandOver.Records.CellNeedsMarker, Transform.Parent?.GameObject, BlockMod);
-        LaunchAnimation.Trigger(BlockMod);
+        if (_ready) ChainHandOver.LauncherEntered(this, other, ChainArc, BlockMod, ChainHandOver.Records.CellNeedsMarker, c => LastPig = c);
     }
 }

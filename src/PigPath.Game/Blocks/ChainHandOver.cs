@@ -77,6 +77,27 @@ public static class ChainHandOver
         Leaving(pig, chainArc) && pig.ArcLength > 0f && pig.ArcProgress / pig.ArcLength <= ArcDriver.ContactRatio;
 
     /// <summary>
+    /// What a spring or catapult does with a body entering its trigger: a pig it has just thrown
+    /// only sets its launch off again; a pig on a short arc past the start of its flight is caught
+    /// (<paramref name="caught"/> hears it first) and thrown on, the launcher swinging.
+    /// </summary>
+    public static void LauncherEntered(Behaviour block, Collider other, GameObject? chainArc, GameObject? blockMod, Records records, Action<Collider>? caught = null)
+    {
+        if (!IsPig(other.GameObject)) return;
+        var pig = FlightOf(other);
+        if (pig is not null && JustLaunched(pig, chainArc))
+        {
+            Effects(block.Transform.Parent?.GameObject, blockMod);
+            LaunchAnimation.Trigger(blockMod);
+            return;
+        }
+        if (pig is null || Leaving(pig, chainArc) || !InFlightPastStart(pig) || IsLongArc(pig)) return;
+        caught?.Invoke(other);
+        Catch(pig, chainArc!, blockMod, records, block.Transform.Parent?.GameObject, blockMod);
+        LaunchAnimation.Trigger(blockMod);
+    }
+
+    /// <summary>
     /// The whole hand-over for a pig that passed the block's test: stop, let <paramref name="prepare"/>
     /// shape the chain arc, start the pig on it, then records, sound, animation and squeal.
     /// </summary>

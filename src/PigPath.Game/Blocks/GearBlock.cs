@@ -54,3 +54,21 @@ public sealed class GearBlock : Behaviour
         return start is not null && PigGrid.Same(cell, start.Value) ? PigGrid.NoLocation : cell;
     }
 }
+
+/// <summary>
+/// The gear's body: a pig flying a landing-correction hop into it is seated on the gear (its
+/// flight goes on; the seating does not stop it). Walkers and ordinary flights pass.
+/// </summary>
+public sealed class GearCollision : Behaviour
+{
+    public GameObject? GearScript;
+
+    protected override void OnCollisionEnter(Engine.Physics.Collision collision)
+    {
+        var other = collision.GameObject;
+        if (other.Tag != PigNames.PigsTag) return;
+        var pig = other.GetComponent<ArcDriver>();
+        if (pig is null || !pig.PigArching || !pig.SpinCorrection) return;
+        (GearScript.IsAlive() ? GearScript.GetComponent<GearBlock>() : null)?.SetPigOnBlock(other);
+    }
+}

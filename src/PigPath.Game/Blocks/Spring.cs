@@ -17,16 +17,6 @@ public sealed class Spring : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!_ready || !ChainHandOver.IsPig(other.GameObject)) return;
-        var pig = ChainHandOver.FlightOf(other);
-        if (pig is not null && ChainHandOver.JustLaunched(pig, ChainArc))
-        {
-            ChainHandOver.Effects(Transform.Parent?.GameObject, BlockMod);
-            LaunchAnimation.Trigger(BlockMod);
-            return;
-        }
-        if (pig is null || ChainHandOver.Leaving(pig, ChainArc) || !ChainHandOver.InFlightPastStart(pig) || ChainHandOver.IsLongArc(pig)) return;
-        ChainHandOver.Catch(pig, ChainArc!, BlockMod, ChainHandOver.Records.All, Transform.Parent?.GameObject, BlockMod);
-        LaunchAnimation.Trigger(BlockMod);
+        if (_ready) ChainHandOver.LauncherEntered(this, other, ChainArc, BlockMod, ChainHandOver.Records.All);
     }
 }

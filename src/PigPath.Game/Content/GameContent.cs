@@ -13,6 +13,7 @@ public static class GameContent
         PlacementTemplates.Register(world);
         ArcTemplates.Register(world);
         ChainBlockTemplates.Register(world);
+        SpecialBlockTemplates.Register(world);
         PigTemplates.Register(world);
         PigSkinContent.Register(world);
         FlowTemplates.Register(world);

@@ -15,6 +15,7 @@ public sealed class PenPigWander : Behaviour
     private Vector3 _goal;
     private float _pause;
     private bool _homeTaken;
+    private GP_29_PigPenCam_Component? _hub;
 
     protected override void Update()
     {
@@ -27,6 +28,9 @@ public sealed class PenPigWander : Behaviour
             _pause = World.Random.Range(0f, MaxPause);
             return;
         }
+        // The pig on the card stands still for its portrait and for the camera that follows it.
+        _hub ??= World.Find(HubNames.Camera)?.GetComponent<GP_29_PigPenCam_Component>();
+        if (_hub is not null && ReferenceEquals(_hub.Target_Pig, GameObject)) return;
         float dt = World.Time.DeltaTime;
         if (_pause > 0f)
         {

@@ -46,6 +46,12 @@ public sealed class BanContainerPersonalStorage : Behaviour
     /// <summary>Raised whenever <see cref="BanStrings"/> is written, so the pigs' queries know when to read it again.</summary>
     internal int BanVersion { get; private set; }
 
+    private void Written()
+    {
+        BanVersion++;
+        PigQueryIndex.For(World).BanWrites++;
+    }
+
     public void AddNewBan(string Ban)
     {
         BanString += Ban + BanListCharacter;
@@ -58,7 +64,7 @@ public sealed class BanContainerPersonalStorage : Behaviour
         pieces.Clear();
         pieces.AddRange((BanString ?? "").Split(BanListCharacter));
         if (pieces.Count > 0 && pieces[^1].Length == 0) pieces.RemoveAt(pieces.Count - 1);
-        BanVersion++;
+        Written();
     }
 
     public void ClearBanData()
@@ -66,7 +72,7 @@ public sealed class BanContainerPersonalStorage : Behaviour
         BanString = "";
         (BanStrings ??= new List<string>()).Clear();
         FinalPigLocation = PigGrid.NoLocation;
-        BanVersion++;
+        Written();
     }
 
     public void ClearBanDataButton()
@@ -77,7 +83,7 @@ public sealed class BanContainerPersonalStorage : Behaviour
             BanStrings = new List<string> { last };
             BanString = last + BanListCharacter;
             FinalPigLocation = PigGrid.NoLocation;
-            BanVersion++;
+            Written();
             return;
         }
         ClearBanData();

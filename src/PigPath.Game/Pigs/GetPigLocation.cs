@@ -19,6 +19,7 @@ public sealed class GetPigLocation : Behaviour
 
     // Reused by the queries, which run at every choice and every walk tick: they allocate only their results.
     private readonly List<GameObject> _found = new();
+    private readonly List<int> _near = new();
 
     private const float PriorityHeightLimit = 2.5f;
     private const float NormalHeightLimit = 1.0f;
@@ -103,21 +104,6 @@ public sealed class GetPigLocation : Behaviour
         return ok;
     }
 
-    /// <summary>The five seek cells (the pig's own and its four edge neighbours), compared exactly as the seek positions are.</summary>
-    private readonly struct NearCells
-    {
-        private readonly float _x0, _z0, _x1, _z1, _x2, _z2, _x3, _z3, _x4, _z4;
-
-        public NearCells(List<Vector3> seek)
-        {
-            _x0 = seek[0].X; _z0 = seek[0].Z; _x1 = seek[1].X; _z1 = seek[1].Z; _x2 = seek[2].X; _z2 = seek[2].Z;
-            _x3 = seek[3].X; _z3 = seek[3].Z; _x4 = seek[4].X; _z4 = seek[4].Z;
-        }
-
-        public bool Holds(Vector2 c) =>
-            (c.X == _x0 && c.Y == _z0) || (c.X == _x1 && c.Y == _z1) || (c.X == _x2 && c.Y == _z2) ||
-            (c.X == _x3 && c.Y == _z3) || (c.X == _x4 && c.Y == _z4);
-    }
 
     /// <summary>
     /// The priority points the pig may choose now, in tag order. The tests are those of the
@@ -139,14 +125,18 @@ public sealed class GetPigLocation : Behaviour
         var result = _found;
         result.Clear();
         bool verdict = false;
-        var cells = CollectionsMarshal.AsSpan(table.Cells);
         var positions = CollectionsMarshal.AsSpan(table.Positions);
-        var near = new NearCells(seek);
-        for (int n = 0; n < cells.Length; n++)
+        Span<Vector2> seekCells = stackalloc Vector2[5];
+        for (int i = 0; i < 5; i++) seekCells[i] = new Vector2(seek[i].X, seek[i].Z);
+        // Only the points on the pig's five cells can pass; the others are off at once, as the
+        // first test of the design would put them. The verdict left behind is the last point's.
+        table.On(seekCells, _near);
+        for (int k = 0; k < _near.Count; k++)
         {
+            int n = _near[k];
             verdict = false;
             // Within one step up or down on the pig's own cell or across one edge.
-            if (!near.Holds(cells[n]) || !(MathF.Abs(positions[n].Y - y) < PriorityHeightLimit)) continue;
+            if (!(MathF.Abs(positions[n].Y - y) < PriorityHeightLimit)) continue;
             var point = table.Points[n];
             var block = BlockOf(point);
             if (LastBlock.IsAlive() && LastBlock == block && LastBlock.Name != "BlockModifier0") continue;
@@ -169,7 +159,7 @@ public sealed class GetPigLocation : Behaviour
             verdict = true;
             result.Add(point);
         }
-        PointAdded = verdict;
+        PointAdded = verdict && _near.Count > 0 && _near[^1] == table.Count - 1;
         return Result(result);
     }
 
@@ -201,13 +191,17 @@ public sealed class GetPigLocation : Behaviour
         var result = _found;
         result.Clear();
         bool verdict = false;
-        var cells = CollectionsMarshal.AsSpan(table.Cells);
         var positions = CollectionsMarshal.AsSpan(table.Positions);
-        var near = new NearCells(seek);
-        for (int n = 0; n < cells.Length; n++)
+        Span<Vector2> seekCells = stackalloc Vector2[5];
+        for (int i = 0; i < 5; i++) seekCells[i] = new Vector2(seek[i].X, seek[i].Z);
+        // Only the points on the pig's five cells can pass; the others are off at once, as the
+        // first test of the design would put them. The verdict left behind is the last point's.
+        table.On(seekCells, _near);
+        for (int k = 0; k < _near.Count; k++)
         {
+            int n = _near[k];
             verdict = false;
-            if (!near.Holds(cells[n]) || !(MathF.Abs(positions[n].Y - y) < NormalHeightLimit)) continue;
+            if (!(MathF.Abs(positions[n].Y - y) < NormalHeightLimit)) continue;
             var point = table.Points[n];
             var block = BlockOf(point);
             if (LastBlock.IsAlive() && LastBlock == block) continue;
@@ -222,7 +216,7 @@ public sealed class GetPigLocation : Behaviour
             verdict = true;
             result.Add(point);
         }
-        PointAdded = verdict;
+        PointAdded = verdict && _near.Count > 0 && _near[^1] == table.Count - 1;
         return Result(result);
     }
 

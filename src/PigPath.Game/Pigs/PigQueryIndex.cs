@@ -20,6 +20,9 @@ internal sealed class PigQueryIndex
     public readonly StoreTable Stores = new();
     public readonly ClaimTable Claims = new();
 
+    /// <summary>Raised by every write of any store's bans.</summary>
+    public int BanWrites;
+
     public static PigQueryIndex For(World world)
     {
         var index = world.Resources.Load<PigQueryIndex>(ResourcePath);
@@ -43,12 +46,23 @@ internal sealed class PigQueryIndex
 
         public int Count => Points.Count;
 
+        private int _moves = -1;
+        private readonly Dictionary<long, List<int>> _byCell = new();
+        private bool _cellsStale = true;
+
         public void Refresh(World world, string tag)
         {
             world.FindAllWithTag(tag, _fresh);
             var fresh = CollectionsMarshal.AsSpan(_fresh);
-            int kept = Math.Min(fresh.Length, Points.Count);
             var points = CollectionsMarshal.AsSpan(Points);
+            // Nothing to read again while the same points are tagged and none of them has moved.
+            if (world.WatchedMoves == _moves && fresh.SequenceEqual(points))
+            {
+                _fresh.Clear();
+                return;
+            }
+            _cellsStale = true;
+            int kept = Math.Min(fresh.Length, points.Length);
             var transforms = CollectionsMarshal.AsSpan(_transforms);
             var versions = CollectionsMarshal.AsSpan(_versions);
             for (int i = 0; i < kept; i++)
@@ -67,11 +81,49 @@ internal sealed class PigQueryIndex
                 _transforms.RemoveRange(fresh.Length, extra);
             }
             _fresh.Clear();
+            // Read last: the reads above bring the transforms up to date, so any later move counts.
+            _moves = world.WatchedMoves;
         }
+
+        /// <summary>
+        /// Fills <paramref name="into"/> with the indexes, in tag order, of the points standing on
+        /// any of the given cells (compared exactly).
+        /// </summary>
+        public void On(ReadOnlySpan<Vector2> cells, List<int> into)
+        {
+            into.Clear();
+            if (_cellsStale)
+            {
+                _cellsStale = false;
+                foreach (var list in _byCell.Values) list.Clear();
+                var all = CollectionsMarshal.AsSpan(Cells);
+                for (int i = 0; i < all.Length; i++)
+                {
+                    long key = Key(all[i]);
+                    if (!_byCell.TryGetValue(key, out var list)) _byCell[key] = list = new List<int>(4);
+                    list.Add(i);
+                }
+            }
+            for (int c = 0; c < cells.Length; c++)
+            {
+                // Two of the cells may be one only if the pig's cell is odd; each is looked at once.
+                bool seen = false;
+                for (int d = 0; d < c; d++) if (cells[d] == cells[c]) seen = true;
+                if (seen) continue;
+                if (_byCell.TryGetValue(Key(cells[c]), out var list))
+                    for (int k = 0; k < list.Count; k++)
+                        if (Cells[list[k]] == cells[c]) into.Add(list[k]);
+            }
+            if (into.Count > 1) into.Sort();
+        }
+
+        // The bits of both floats (with -0 as 0); the cells found are then compared exactly, as the seek positions are.
+        private static long Key(Vector2 cell) => ((long)BitConverter.SingleToInt32Bits(cell.X + 0f) << 32) | (uint)BitConverter.SingleToInt32Bits(cell.Y + 0f);
 
         private void Read(int i, GameObject point)
         {
             var t = point.Transform;
+            t.WatchMoves = true;
             // Reading the position brings the transform and its parents up to date, so any later
             // move of the point or of a parent raises its version again.
             var position = t.Position;
@@ -226,6 +278,7 @@ internal sealed class PigQueryIndex
         private readonly Dictionary<long, List<int>> _byCell = new();
         private static readonly List<int> None = new();
         private int _hierarchy = -1;
+        private int _writes = -1;
         private GameObject? _bans;
 
         public void Refresh(GameObject? bans)
@@ -237,6 +290,9 @@ internal sealed class PigQueryIndex
                 return;
             }
             int hierarchy = bans.World.HierarchyVersion;
+            int writes = For(bans.World).BanWrites;
+            if (ReferenceEquals(bans, _bans) && hierarchy == _hierarchy && writes == _writes) return;
+            _writes = writes;
             if (!ReferenceEquals(bans, _bans) || hierarchy != _hierarchy)
             {
                 _bans = bans;

@@ -3,10 +3,11 @@ using PigPath.Engine.Logic;
 namespace PigPath.Game.Placement;
 
 /// <summary>
-/// Removes its block with a puff: the cloud "SpawnCloud" appears where the block stands, the
-/// block goes in the next frame, the menu shrinks away and the cloud is cleared half a second
-/// later. Only the block object goes: the placed-block lists, the drawer's counts, the cell and
-/// the undo history are left as they are.
+/// Removes its block. A block the player placed goes the way its undo takes it (back to its
+/// drawer button, its cell free, out of the placed-block lists), so the level never keeps a
+/// block it no longer shows. Any other block goes alone, with a puff: the cloud "SpawnCloud"
+/// appears where the block stands, the block goes in the next frame, the menu shrinks away and
+/// the cloud is cleared half a second later.
 /// </summary>
 public sealed class HUD_06_DeleteButton : Graph<HUD_06_DeleteButton_Component>
 {
@@ -38,6 +39,19 @@ public sealed class HUD_06_DeleteButton : Graph<HUD_06_DeleteButton_Component>
     {
         var block = Vars.BlockModifier;
         if (!block.IsAlive()) return;
+        // A block the player placed goes the way its undo takes it: back to its drawer button,
+        // its cell free again and the placed-block lists without it.
+        var undo = World.Find(HUD_02_BuildDrawer.LevelResetName)?.GetComponent<Scoring.HUD_13_Undo_Component>();
+        if (undo?.Graph is Scoring.HUD_13_Undo graph && Array.IndexOf(PlacedBlockLists.Find(World)?.PlacedObjects ?? Array.Empty<GameObject>(), block) >= 0)
+        {
+            if (graph.TakeBack(block))
+            {
+                var shown = World.Find(HUD_05_BlockMenuReset.MenuName);
+                if (shown is not null) shown.Transform.LocalScale = Vector3.Zero;
+                Vars.BlockModifier = null;
+            }
+            return;
+        }
         var template = World.Resources.Load<GameObject>(CloudName);
         if (template is null)
         {

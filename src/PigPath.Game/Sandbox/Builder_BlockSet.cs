@@ -41,14 +41,14 @@ public sealed class Builder_BlockSet : Behaviour
         SetNumber();
     }
 
-    /// <summary>Shows the slot's count: a number, or "∞" for unlimited.</summary>
+    /// <summary>Shows the slot's count: a number, or "No limit" for unlimited.</summary>
     public void SetNumber()
     {
         if (NumberText is null || !TryEntry(out _, out _, out int count, quiet: true)) return;
         NumberText.Content = Label(count);
     }
 
-    public static string Label(int count) => count >= Unlimited ? "\u221E" : count.ToString(CultureInfo.InvariantCulture);
+    public static string Label(int count) => count >= Unlimited ? "No limit" : count.ToString(CultureInfo.InvariantCulture);
 
     public void IncreaseBlock() => Change(+1);
 

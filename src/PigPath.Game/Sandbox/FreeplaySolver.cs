@@ -3,11 +3,17 @@ namespace Completed;
 /// <summary>
 /// Searches a generated board for the fewest blocks that let a pig walk from the start pad to the
 /// end pad: Basic blocks on buildable land, WaterBasic blocks on free water, each step between
-/// neighbouring cells at most one height step (2.5) up or down, as the pigs' points allow.
+/// neighbouring cells at most one height step (2.5) up or down, as the pigs' points allow, and
+/// between the surfaces a pig walks on (a Basic block's top 3 above its cell, a WaterBasic raft's
+/// 1.6, a pad's its own) no more than a block's height: a pig does not climb from a raft onto a
+/// Basic block on the land beside it.
 /// </summary>
 public static class FreeplaySolver
 {
     public const float MaxStep = 2.5f;
+    public const float MaxSurfaceStep = 3f;
+    public const float BasicSurface = 3f;
+    public const float WaterBasicSurface = 1.6f;
     public const int BasicType = 1;
     public const int WaterBasicType = 6;
 
@@ -47,7 +53,7 @@ public static class FreeplaySolver
         foreach (var next in Neighbours(pad))
         {
             if (previous.ContainsKey(next) || !cells.TryGetValue(next, out var cell)) continue;
-            if (MathF.Abs(cell.Height - startHeight) > MaxStep + 1e-3f) continue;
+            if (!Walkable(startHeight, startHeight, cell.Height, Surface(cell))) continue;
             previous[next] = null;
             queue.Enqueue(next);
         }
@@ -57,15 +63,20 @@ public static class FreeplaySolver
             var here = cells[at];
             foreach (var next in Neighbours(at))
             {
-                if (endPad.Contains(next) && MathF.Abs(here.Height - endHeight) <= MaxStep + 1e-3f) return Trace(at, previous, cells);
+                if (endPad.Contains(next) && Walkable(here.Height, Surface(here), endHeight, endHeight)) return Trace(at, previous, cells);
                 if (previous.ContainsKey(next) || !cells.TryGetValue(next, out var cell)) continue;
-                if (MathF.Abs(cell.Height - here.Height) > MaxStep + 1e-3f) continue;
+                if (!Walkable(here.Height, Surface(here), cell.Height, Surface(cell))) continue;
                 previous[next] = at;
                 queue.Enqueue(next);
             }
         }
         return null;
     }
+
+    private static float Surface(GeneratedCell cell) => cell.Height + (cell.Kind == CellKind.Water ? WaterBasicSurface : BasicSurface);
+
+    private static bool Walkable(float fromCell, float fromSurface, float toCell, float toSurface) =>
+        MathF.Abs(toCell - fromCell) <= MaxStep + 1e-3f && MathF.Abs(toSurface - fromSurface) <= MaxSurfaceStep + 1e-3f;
 
     private static List<Placement> Trace((int, int) last, Dictionary<(int, int), (int, int)?> previous, Dictionary<(int, int), GeneratedCell> cells)
     {

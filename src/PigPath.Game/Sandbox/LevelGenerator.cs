@@ -27,6 +27,9 @@ public sealed class LevelGenerator : Behaviour
     /// <summary>Reloads with a new seed after a time-out, before the run is taken back to the hub instead.</summary>
     public const int ReloadLimit = 3;
     public const string ReloadKey = "FreeplayReloads";
+    /// <summary>The board sizes (world units, pads included) the play view takes in from its usual place.</summary>
+    public const float FittingAcross = 120f;
+    public const float FittingDeep = 90f;
 
     // Editor data.
     public List<PathPiece> PiecePrefabs = new();
@@ -237,7 +240,10 @@ public sealed class LevelGenerator : Behaviour
         {
             var at = gameStart.Transform.Position;
             float middleX = 15f * (columns - 1) / 2f, middleZ = (-30f + 15f * rows + 15f) / 2f;
-            gameStart.Transform.Position = new Vector3(middleX, at.Y, middleZ);
+            // A board bigger than the view is seen from farther back along the view line.
+            float across = 15f * rows + 45f, deep = 15f * (columns + 1);
+            float back = Math.Max(0f, Math.Max(across - FittingAcross, (deep - FittingDeep) * 1.2f));
+            gameStart.Transform.Position = new Vector3(middleX, at.Y, middleZ) - gameStart.Transform.Forward * back;
         }
 
         // Set-aside of moving parts, camera bounds, the opening flight and the broadcast that starts play.

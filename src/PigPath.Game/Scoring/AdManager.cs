@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 
+using PigPath.Game.Common;
+
 namespace PigPath.Game.Scoring;
 
 /// <summary>
@@ -36,33 +38,21 @@ public sealed class AdManager : Behaviour
 
     public static AdManager? instance => World.CurrentOrNull is { } world ? LiveIn(world) : null;
 
-    public static AdManager? LiveIn(World world)
-    {
-        var live = world.Resources.Load<Slot>(SlotPath)?.Live;
-        return live.IsAlive() && live!.GameObject.IsAlive() ? live : null;
-    }
+    public static AdManager? LiveIn(World world) => LiveInstance<AdManager>.In(world, SlotPath);
 
     protected override void Awake()
     {
-        var slot = World.Resources.Load<Slot>(SlotPath);
-        if (slot is null)
-        {
-            slot = new Slot();
-            World.Resources.Register(SlotPath, slot);
-        }
-        var live = LiveIn(World);
-        if (live is not null && !ReferenceEquals(live, this))
+        var live = LiveInstance<AdManager>.Claim(this, SlotPath);
+        if (live is not null)
         {
             World.Destroy(this);
             return;
         }
-        slot.Live = this;
     }
 
     protected override void OnDestroy()
     {
-        var slot = World.Resources.Load<Slot>(SlotPath);
-        if (slot is not null && ReferenceEquals(slot.Live, this)) slot.Live = null;
+        LiveInstance<AdManager>.Release(this, SlotPath);
     }
 
     protected override void Start()
@@ -133,8 +123,4 @@ public sealed class AdManager : Behaviour
         _rewardedAd.Show();
     }
 
-    private sealed class Slot
-    {
-        public AdManager? Live;
-    }
 }

@@ -90,6 +90,9 @@ public sealed class HUD_10_ResetButton : Graph<HUD_10_ResetButton_Component>
         KeepOneAmbience();
         var rail = World.Find(CameraRailName);
         if (rail is null || rail.Transform.ChildCount == 0) return;
+        // The rig waits at the opening flight's start; a reset skips the flight, so it takes the play view's turn.
+        var playView = World.Find(Level.Scene.SetupNames.GameStart);
+        if (playView is not null) rail.Transform.Rotation = playView.Transform.Rotation;
         if (TryParse(World.Prefs.GetString(PositionKey, ""), out var position)) rail.Transform.Position = position;
         else World.Log.Warning($"The stored camera place \"{World.Prefs.GetString(PositionKey, "")}\" is not a place; the camera starts where the level puts it");
         var zoom = rail.GetComponent<PinchZoom>();
@@ -138,7 +141,15 @@ public sealed class HUD_10_ResetButton : Graph<HUD_10_ResetButton_Component>
         if (hud is null) return;
         SetBool(hud, "HUD", false);
         var tutorial = World.Find(ObjectNames.Tutorial);
-        if (tutorial is not null) tutorial.Transform.LocalScale = Vector3.Zero;
+        if (tutorial is not null) ShowTutorial(tutorial, false);
+    }
+
+    /// <summary>The tutorial's own animation keeps its size while it runs, so it rests while the overlay hides it.</summary>
+    private static void ShowTutorial(GameObject tutorial, bool shown)
+    {
+        var animator = tutorial.GetComponent<Animator>();
+        if (animator is not null) animator.Enabled = shown;
+        tutorial.Transform.LocalScale = shown ? Vector3.One : Vector3.Zero;
     }
 
     public void Cancel()
@@ -159,7 +170,7 @@ public sealed class HUD_10_ResetButton : Graph<HUD_10_ResetButton_Component>
     private void OnTutorial()
     {
         var tutorial = World.Find(ObjectNames.Tutorial);
-        if (tutorial is not null) tutorial.Transform.LocalScale = Vector3.One;
+        if (tutorial is not null) ShowTutorial(tutorial, true);
     }
 
     public void Confirm()

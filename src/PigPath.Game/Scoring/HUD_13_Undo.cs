@@ -143,6 +143,45 @@ public sealed class HUD_13_Undo : Graph<HUD_13_Undo_Component>
         }
     }
 
+    /// <summary>
+    /// Takes one placed block back the way its undo does (the pop-up menu's delete): the block
+    /// goes back to its drawer button with a puff, its cell is free again, the placed-block lists
+    /// lose its entry and "BlockUpdate" goes out. The newest placement is undone in full, its
+    /// snapshots restored. An older one can no longer pair with its snapshots, which sit under
+    /// newer ones, so the undo history ends there: the button hides until the next placement.
+    /// False, with nothing changed, when the block is not a placement the player made or a
+    /// placement is still being made.
+    /// </summary>
+    public bool TakeBack(GameObject block)
+    {
+        var v = Vars;
+        if (_undoPressed || PlacementUnderWay()) return false;
+        var lists = PlacedBlockLists.Find(World);
+        if (lists is null) return false;
+        int k = Array.IndexOf(lists.PlacedObjects, block);
+        if (k < 0 || !IsPlayerPlacement(lists, k)) return false;
+        if (k == NewestPlacement(lists) && !v.NoUNDO && v.UndoIndex > 0)
+        {
+            Click();
+            return _undoPressed;
+        }
+        if (!TakeBackAt(lists, k)) return false;
+        // No "Undo" goes out for it: that would restore the newest placement's snapshots.
+        _waitingForDestroy = false;
+        v.UndoIndex = 0;
+        v.NoUNDO = true;
+        Send(EventNames.BlockUpdate, SendGroup.All);
+        return true;
+    }
+
+    private static bool IsPlayerPlacement(HUD_02_BuildDrawer_Component lists, int k)
+    {
+        var names = lists.PlacedBlocks;
+        if (k >= names.Length || string.IsNullOrEmpty(names[k])) return false;
+        var blockNames = lists.Prefab_Strings;
+        return blockNames is null || blockNames.Length == 0 || Array.IndexOf(blockNames, names[k]) >= 0;
+    }
+
     private bool PlacementUnderWay()
     {
         var drawer = PlacedBlockLists.Find(World);
@@ -171,6 +210,13 @@ public sealed class HUD_13_Undo : Graph<HUD_13_Undo_Component>
             v.NoUNDO = true;
             return false;
         }
+        return TakeBackAt(lists, k);
+    }
+
+    /// <summary>Removes the placement at index k of the lists with everything that goes with it; checked first, so a refusal changes nothing.</summary>
+    private bool TakeBackAt(HUD_02_BuildDrawer_Component lists, int k)
+    {
+        var v = Vars;
         var block = lists.PlacedObjects[k];
         bool alive = block.IsAlive();
         string name = alive ? block!.Name : lists.PlacedBlocks[k];

@@ -11,6 +11,7 @@ namespace PigPath.Game.Scoring;
 public sealed class LoadingTipText : Behaviour
 {
     private bool _wasUp;
+    private Animator? _mask;
     private bool _written;
 
     /// <summary>A replay's own tip: kept for this rise of the mask.</summary>
@@ -18,10 +19,14 @@ public sealed class LoadingTipText : Behaviour
 
     protected override void Update()
     {
-        var mask = World.Find(ObjectNames.LoadingMask)?.GetComponent<Animator>();
+        if (!_mask.IsAlive()) _mask = World.Find(ObjectNames.LoadingMask)?.GetComponent<Animator>();
+        var mask = _mask;
         bool up = mask is not null && mask.HasParameter(HUD_11_ReplayButton.MaskBool) && mask.GetBool(HUD_11_ReplayButton.MaskBool);
         var text = GetComponent<Text>();
         if (up && !_wasUp && !_written && text is not null) text.Content = LoadingTips.Text(World, World.Random.Range(0, LoadingTips.Count));
+        // The tip fades in and out with the cover behind it.
+        var cover = Transform.Parent?.GameObject.GetComponent<Image>();
+        if (text is not null && cover is not null) text.Color = text.Color.WithAlpha(cover.Color.A);
         if (!up && _wasUp)
         {
             if (text is not null) text.Content = "";

@@ -1,6 +1,8 @@
 using System.Globalization;
 using PigPath.Engine.Rendering;
 
+using PigPath.Game.Common;
+
 namespace PigPath.Game.Scoring;
 
 /// <summary>
@@ -43,34 +45,22 @@ public sealed class PigUnlockCheck : Behaviour
     public static PigUnlockCheck? Instance => World.CurrentOrNull is { } world ? LiveIn(world) : null;
 
     /// <summary>The live picker of a world, or null.</summary>
-    public static PigUnlockCheck? LiveIn(World world)
-    {
-        var live = world.Resources.Load<Slot>(SlotPath)?.Live;
-        return live.IsAlive() && live!.GameObject.IsAlive() ? live : null;
-    }
+    public static PigUnlockCheck? LiveIn(World world) => LiveInstance<PigUnlockCheck>.In(world, SlotPath);
 
     protected override void Awake()
     {
-        var slot = World.Resources.Load<Slot>(SlotPath);
-        if (slot is null)
-        {
-            slot = new Slot();
-            World.Resources.Register(SlotPath, slot);
-        }
-        var live = LiveIn(World);
-        if (live is not null && !ReferenceEquals(live, this))
+        var live = LiveInstance<PigUnlockCheck>.Claim(this, SlotPath);
+        if (live is not null)
         {
             World.Log.Info($"A second reward picker on '{Name}' is removed; the one on '{live.Name}' stays");
             World.Destroy(GameObject);
             return;
         }
-        slot.Live = this;
     }
 
     protected override void OnDestroy()
     {
-        var slot = World.Resources.Load<Slot>(SlotPath);
-        if (slot is not null && ReferenceEquals(slot.Live, this)) slot.Live = null;
+        LiveInstance<PigUnlockCheck>.Release(this, SlotPath);
     }
 
     protected override void Start()
@@ -162,9 +152,4 @@ public sealed class PigUnlockCheck : Behaviour
         return table[n];
     }
 
-    /// <summary>The world's record of its live picker (kept with the world's resources, so two worlds never share it).</summary>
-    private sealed class Slot
-    {
-        public PigUnlockCheck? Live;
-    }
 }

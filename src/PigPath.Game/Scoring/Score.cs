@@ -53,6 +53,8 @@ public sealed class Score : Behaviour
     public ParticleSystem? ScoringParticle;
 
     private int _saved;
+    private int _shown = int.MinValue;
+    private BanContainer? _ban;
 
     protected override void Start()
     {
@@ -165,11 +167,17 @@ public sealed class Score : Behaviour
                 else if (!counting && ScoringParticle.IsPlaying) ScoringParticle.Stop();
             }
         }
-        if (ScoreText is not null) ScoreText.Content = DisplayScore.ToString(CultureInfo.InvariantCulture);
+        // A new text only when the number changes: the counter stands still most of the time.
+        if (ScoreText is not null && _shown != DisplayScore)
+        {
+            _shown = DisplayScore;
+            ScoreText.Content = DisplayScore.ToString(CultureInfo.InvariantCulture);
+        }
         var prefs = World.Prefs;
         prefs.SetInt(LevelScoreKey, CurrentScore);
         prefs.SetInt(CurrentLevelScoreKey, LevelScore);
-        prefs.SetInt(TimeBonusKey, TimeBonus(LevelScore, World.Find(PigNames.Ban)?.GetComponent<BanContainer>()?.LevelTime ?? 0f));
+        if (!_ban.IsAlive()) _ban = World.Find(PigNames.Ban)?.GetComponent<BanContainer>();
+        prefs.SetInt(TimeBonusKey, TimeBonus(LevelScore, _ban?.LevelTime ?? 0f));
     }
 
     /// <summary>Three quarters of the level's points under 5 minutes, half under 10, a quarter after; halves to even.</summary>

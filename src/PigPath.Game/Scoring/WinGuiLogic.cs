@@ -101,7 +101,20 @@ public sealed class WinGuiLogic : Behaviour
         _firstCompletion = campaign && _levelName.Length > 0 && StoredValues.ReadFlag(World, CompletionKey) == 0;
         if (_levelName.Length == 0) World.Log.Warning("The win screen finds no level root above \"LevelValues\"; no completion is recorded");
         if (campaign) FlagLevelComplete();
+        StopTheClock();
         World.Prefs.Save();
+    }
+
+    /// <summary>
+    /// The level's time stops at the win, and its stored time goes: it is kept to resume a level
+    /// left unfinished, and a won level's next play starts from nothing.
+    /// </summary>
+    private void StopTheClock()
+    {
+        var ban = World.Find(PigNames.Ban)?.GetComponent<BanContainer>();
+        if (ban is null) return;
+        ban.Enabled = false;
+        if (ban.LevelTimeKey.Length > 0) World.Prefs.DeleteKey(ban.LevelTimeKey);
     }
 
     // ------------------------------------------------------------ the level's time and card
@@ -194,6 +207,16 @@ public sealed class WinGuiLogic : Behaviour
         FlagLevelComplete();
         World.Prefs.Save();
         OfferAd();
+    }
+
+    /// <summary>Leaving the win screen with the chest still shut takes the card along: it was won.</summary>
+    public void ClaimOnLeave()
+    {
+        if (_claimed || !PigUnlockCheck.TryCardNumber(UnlockString, out _)) return;
+        var animator = GetComponent<Animator>();
+        if (animator is not null && animator.HasParameter(RewardFoundBool) && !animator.GetBool(RewardFoundBool)) return;
+        _adOffered = true; // no ad for a screen that is closing
+        ActivateUnlock();
     }
 
     // ------------------------------------------------------------ score counters

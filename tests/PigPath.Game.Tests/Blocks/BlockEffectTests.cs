@@ -288,4 +288,20 @@ public class BlockEffectTests
         board.Tw.Step();
         Assert.Same(arc, d.CurrentArc);
     }
+
+    [Theory]
+    [InlineData("BotWaterGrassBuild", "BouncyWater")]
+    [InlineData("GrassBuild", "BouncyGrass")]
+    public void A_bouncy_block_settles_with_the_sound_of_its_cell_a_tenth_of_a_second_after_it_starts(string cellName, string clip)
+    {
+        var board = new FlightBoard();
+        board.World.Prefs.SetFloat("SFX_Volume", 1f);
+        var cell = board.Cell(0f, 0f, name: cellName);
+        var block = board.World.Instantiate(PlacementTemplates.Get(board.World, 10)!, Vector3.Zero, Quaternion.Identity, cell.Transform);
+        block.Name = "BlockTemplate10";
+        board.Tw.Step(5);
+        var source = Modifier(block).GetComponent<AudioSource>()!;
+        Assert.Equal(clip, source.Clip!.Name);
+        Assert.Equal(0.4f, source.Volume, 4);
+    }
 }

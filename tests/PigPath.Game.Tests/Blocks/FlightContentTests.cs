@@ -35,9 +35,10 @@ public class FlightContentTests
         if (!flies) return;
         var arc = arcs.GetChild(0).GameObject;
         Assert.Equal("Arc0", arc.Name);
-        // The three points and the line come first; a bouncy block keeps its reference and launch points after them.
+        // The three points and the line come first; a bouncy block keeps its reference and launch
+        // points after them, a cannon its middle and aim points.
         Assert.Equal(new[] { "ArcStart", "ArcMid", "ArcEnd", "ArcLine" }, arc.Transform.Children.Take(4).Select(c => c.GameObject.Name));
-        Assert.Equal(type == 10 ? 6 : 4, arc.Transform.ChildCount);
+        Assert.Equal(type is 10 or 2 ? 6 : 4, arc.Transform.ChildCount);
         var shape = arc.GetComponent<ArcConstructor>()!;
         Assert.Equal((1 << 0) | (1 << 4) | (1 << 11), shape.RayLayers);
         Assert.True(shape.ArcTime > 0f);

@@ -135,4 +135,23 @@ public class HubContentTests
         var pages = tw.World.Find("Menu")!.GetComponent<Animator>()!;
         Assert.True(tw.StepUntil(() => pages.GetBool("Animate") && !mask.GetBool("Mask"), 90));
     }
+
+    [Fact]
+    public void The_pen_pigs_stand_under_their_container_where_a_costume_reload_dresses_them_all()
+    {
+        var tw = new TestWorld();
+        GameContent.Install(tw.World);
+        tw.World.Prefs.SetInt("Piggy76_Costume", 2);
+        tw.World.Scenes.LoadImmediately(HubNames.SceneName);
+        tw.Step(90);
+        var pen = tw.World.Find("PenPigs")!.Transform;
+        Assert.Equal(5, pen.ChildCount);
+        Assert.Contains(pen.Children, c => c.GameObject.Name == "Piggy37");
+        Assert.Equal(76, tw.World.Find("Piggy37")!.GetComponent<PenPigIdentity>()!.PigNumber);
+        tw.World.Prefs.SetInt("Piggy2_Costume", 4);
+        tw.World.Find("CostumeSelector")!.GetComponent<SwapCardIndices>()!.ReloadCostume();
+        SwapCostume Model(string name) => tw.World.Find(name)!.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<SwapCostume>()!;
+        Assert.Equal(4, Model("Piggy2").WornIndex());
+        Assert.Equal(2, Model("Piggy37").WornIndex());
+    }
 }

@@ -13,7 +13,7 @@ public class HubFirstFrameTests
         var tw = new TestWorld();
         GameContent.Install(tw.World);
         tw.World.Scenes.LoadImmediately(HubNames.SceneName);
-        var panels = new[] { "SandboxPanel", "CampaignPanel", "BuildPanel" }
+        var panels = new[] { "SandboxPanel", "CampaignPanel", "BuildPanel", "PigCards" }
             .Select(n => tw.World.Find(n)?.Transform ?? throw new Xunit.Sdk.XunitException($"the hub has no {n}")).ToList();
         for (int frame = 1; frame <= 10; frame++)
         {

@@ -76,6 +76,12 @@ public class PigCardTests
         Assert.Equal("Piggy76_Costume", p.Selector.Key);
         Assert.Equal("Piggy76_Favorite", p.Favorite.Key);
 
+        // The picked pig stands still while its card is open.
+        foreach (var w in p.W.FindObjectsOfType<PenPigWander>()) w.Enabled = true;
+        var stood = p.Pig(37).Transform.Position;
+        p.Tw.Step(90);
+        Assert.Equal(stood, p.Pig(37).Transform.Position);
+
         p.ClickPig(37);
         Assert.False(p.Card.GetBool("Animate"));
         Assert.Equal(0, p.Cam.Pig_Index);

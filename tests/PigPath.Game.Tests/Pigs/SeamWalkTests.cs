@@ -1,4 +1,7 @@
+using PigPath.Game.Common;
+using PigPath.Game.Content.Templates;
 using PigPath.Game.Pigs;
+using PigPath.Game.Tests.Level.Scene;
 
 namespace PigPath.Game.Tests.Pigs;
 
@@ -37,5 +40,38 @@ public class SeamWalkTests
         Assert.True(crossings.Count >= 3, $"the pigs crossed only {crossings.Count} seams");
         Assert.True(lowest >= BlockTop - 0.1f, $"a pig went down to {lowest}: {where}");
         Assert.True(board.Choices.Count > pigs * 3);
+    }
+
+    [Fact]
+    public void Pigs_crossing_the_solution_row_of_Base_Level1_placed_with_the_mouse_never_step_down_into_a_seam()
+    {
+        var p = new CampaignPlay();
+        var world = p.World;
+        var slot = world.Find("BlockIconScaler (1)")!;
+        foreach (float z in new[] { 15f, 30f, 45f, 60f })
+        {
+            var cell = p.F.Cells(ObjectNames.BuildBlocks).First(c => c.Transform.Position.X == 45f && c.Transform.Position.Z == z);
+            int release = p.Drag(slot, cell);
+            p.F.Tw.StepUntil(() => world.Time.FrameCount >= release + 16);
+        }
+        float lowest = float.MaxValue;
+        int seamFrames = 0;
+        var canvas = world.Find("HUDCanvas")!;
+        bool won = p.F.Tw.StepUntil(() =>
+        {
+            foreach (var c in world.Find(PigNames.Pigs)?.Transform.Children ?? [])
+            {
+                var at = c.Position;
+                // Over the row, past the climb from the start pad and before the step down onto the end pad.
+                if (MathF.Abs(at.X - 45f) > 6.5f || at.Z < 11.5f || at.Z > 63.5f) continue;
+                lowest = MathF.Min(lowest, at.Y);
+                float off = MathF.Abs(at.Z / 15f - MathF.Round(at.Z / 15f)) * 15f;
+                if (off > 6.5f) seamFrames++;
+            }
+            return canvas.Transform.Find(WinPanelTemplate.Name) is not null;
+        }, 90 * 30);
+        Assert.True(won, "no pig reached the end pad");
+        Assert.True(seamFrames > 10, $"the pigs were over a seam in only {seamFrames} frames");
+        Assert.True(lowest >= BlockTop - 0.1f, $"a pig went down to {lowest} over the row");
     }
 }

@@ -143,7 +143,7 @@ public class BuilderPanelTests
         drawer.AvailableBlocks[3] = "3:99";
         set.IncreaseBlock();
         Assert.Equal("3:100", drawer.AvailableBlocks[3]);
-        Assert.Equal("\u221E", set.NumberText.Content);
+        Assert.Equal("No limit", set.NumberText.Content);
     }
 
     [Theory]

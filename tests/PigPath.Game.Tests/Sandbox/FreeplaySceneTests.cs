@@ -93,6 +93,9 @@ public class FreeplaySceneTests
         Assert.DoesNotContain(tw.Lines(LogLevel.Error), l => l.Contains("Level text"));
         Assert.Null(tw.World.Find(ObjectNames.LevelGenerator));
         Assert.Equal(made, Snapshot(tw.World));
+        // The pads' tree tiles would stand on the board's cells, in a stored level as in a new one.
+        Assert.Null(tw.World.Find(SetupNames.StartPadTrees));
+        Assert.DoesNotContain(tw.Lines(LogLevel.Warning), l => l.Contains(SetupNames.StartPadTrees));
     }
 
     private static List<string> Snapshot(World w) =>
@@ -127,5 +130,36 @@ public class FreeplaySceneTests
         Assert.True(player.Done);
         var drawer = PlacedBlockLists.Find(o.World)!;
         Assert.Equal(o.Generator.Solution!.Count, drawer.PlacedBlocks.Count(n => n.StartsWith("BlockTemplate", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_level_that_cannot_be_made_is_made_again_with_a_new_seed_and_the_run_keeps_its_score()
+    {
+        var o = new Opened(12, w =>
+        {
+            w.Prefs.SetInt(PrefKeys.SavedScore, 55);
+            w.Prefs.SetInt(PrefKeys.ScoreLevelProgress, 2);
+        });
+        // Only the sand campaign's piece: outside it no walk can be laid.
+        o.Generator.PiecePrefabs = o.Generator.PiecePrefabs.Take(1).ToList();
+        o.Tw.Step();
+        Assert.Contains(o.Tw.Lines(LogLevel.Warning), l => l.Contains("is made again with a new seed"));
+        Assert.True(o.Tw.StepUntil(() => o.World.FindObjectOfType<LevelGenerator>() is { LevelGenerated: true }, 300), string.Join("\n", o.Tw.Lines().TakeLast(10)));
+        var prefs = o.World.Prefs;
+        Assert.NotEqual(12, prefs.GetInt(FreeplaySeed.Key, 12));
+        Assert.Equal(55, prefs.GetInt(PrefKeys.SavedScore, 0));
+        Assert.Equal(55, prefs.GetInt(PrefKeys.LevelScore, 0));
+        Assert.Equal(2, prefs.GetInt(PrefKeys.ScoreLevelProgress, 0));
+        Assert.False(prefs.HasKey(LevelGenerator.ReloadKey));
+    }
+
+    [Fact]
+    public void After_three_new_seeds_that_fail_too_the_player_is_taken_to_the_hub()
+    {
+        var o = new Opened(12, w => w.Prefs.SetInt(LevelGenerator.ReloadKey, LevelGenerator.ReloadLimit));
+        o.Generator.PiecePrefabs = o.Generator.PiecePrefabs.Take(1).ToList();
+        o.Tw.Step(3);
+        Assert.Equal("PigPen", o.World.Scenes.ActiveScene.Name);
+        Assert.Single(o.Tw.Lines(LogLevel.Error), l => l.Contains("back to the hub"));
     }
 }

@@ -62,7 +62,7 @@ public class ResetAndReplayTests
         Assert.Equal(Vector3.Zero, g.Overlay.Transform.LocalScale);
         Assert.True(g.Hud.GetBool("HUD"));
 
-        var place = new Vector3(40f, 0f, 20f);
+        var place = new Vector3(50f, 0f, 35f); // inside the level's camera bounds
         for (int reset = 0; reset < 3; reset++)
         {
             g.Rail.Transform.Position = place;
@@ -74,6 +74,7 @@ public class ResetAndReplayTests
             g.Tw.Step(3);
             Assert.Null(g.World.FindObjectOfType<Anim_02_CameraStart_Component>()); // the opening flight is skipped
             Assert.True(Vector3.Distance(place, g.Rail.Transform.Position) < 0.01f, $"reset {reset}: the camera stands at {g.Rail.Transform.Position}");
+            Assert.True(Quaternion.Dot(g.World.Find("GameStart")!.Transform.Rotation, g.Rail.Transform.Rotation) > 0.9999f, $"reset {reset}: the camera looks along {g.Rail.Transform.EulerAngles}");
             Assert.Equal(1, g.Ambients);
             Assert.True(g.World.Find("Ambient Music")!.GetComponent<Engine.Audio.AudioSource>()!.IsPlaying);
             Assert.False(g.World.Prefs.HasKey(LevelResetHandOver.Key));

@@ -45,7 +45,7 @@ public class RewardedAdTests
             F.Tw.Step(2);
         }
 
-        public int OwnedCards() => Enumerable.Range(1, RewardCards.Cards.Count - 1).Count(n => World.Prefs.GetInt("Unlock" + n, 0) == 1);
+        public int OwnedCards() => Enumerable.Range(1, RewardCards.Count - 1).Count(n => World.Prefs.GetInt("Unlock" + n, 0) == 1);
     }
 
     public static TheoryData<string, string, bool, bool, bool> Paths => new()
@@ -143,7 +143,7 @@ public class RewardedAdTests
     public void With_one_card_left_after_the_claim_the_ad_is_not_offered_and_nothing_is_flagged_by_the_ad_check()
     {
         var b = new Board();
-        for (int n = 2; n < RewardCards.Cards.Count; n++) b.World.Prefs.SetInt("Unlock" + n, 1);
+        for (int n = 2; n < RewardCards.Count; n++) b.World.Prefs.SetInt("Unlock" + n, 1);
         b.Win();
         Assert.Equal("Unlock1", b.Logic.UnlockString);
         b.Claim();

@@ -59,7 +59,8 @@ public class WinScreenTests
         Assert.Equal(0, w.World.Prefs.GetInt(card, 0));
         Assert.Equal(SceneLoader.Next, w.Continue);
         Assert.Equal(1f, w.Chest.Transform.LocalScale.X, 2);
-        Assert.Equal(RewardCards.Cards[n].Title, w.Logic.Cardtitle!.Content);
+        Assert.Equal(PigPath.Game.Content.Scenes.PigCardContent.PigNames()[n], w.Logic.Cardtitle!.Content);
+        Assert.Contains(n, RewardCards.PenPigs);
         Assert.Same(w.World.Find("UNLOCK")!.GetComponent<PigUnlockCheck>()!.RetrieveSprite(card), w.Logic.CardSprite!.Sprite);
 
         w.OpenChest();
@@ -69,6 +70,18 @@ public class WinScreenTests
         var shownCard = w.Chest.Transform.Find("RewardCard")!;
         Assert.Equal(1f, shownCard.LocalScale.Y, 1);
         Assert.Empty(w.F.Tw.Lines(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("Card/Buttons/ContinueButton")]
+    [InlineData("Card/Buttons/ReplayButton")]
+    public void Leaving_with_the_chest_still_shut_takes_the_card_along(string button)
+    {
+        var w = new Won();
+        string card = w.Logic.UnlockString;
+        w.Panel.Transform.Find(button)!.GameObject.GetComponent<Button>()!.Click();
+        Assert.Equal(1, w.World.Prefs.GetInt(card, 0));
+        Assert.Single(Enumerable.Range(1, RewardCards.Count - 1), n => w.World.Prefs.GetInt("Unlock" + n, 0) == 1);
     }
 
     [Fact]
@@ -86,7 +99,7 @@ public class WinScreenTests
     [Fact]
     public void A_first_win_with_every_card_owned_flags_the_level_and_continues_to_the_next_level_without_a_chest()
     {
-        var w = new Won(world => { for (int n = 1; n < RewardCards.Cards.Count; n++) world.Prefs.SetInt("Unlock" + n, 1); });
+        var w = new Won(world => { for (int n = 1; n < RewardCards.Count; n++) world.Prefs.SetInt("Unlock" + n, 1); });
         Assert.Equal(1, w.World.Prefs.GetInt("Base_Level1Complete", 0));
         Assert.False(w.Animator.GetBool(WinGuiLogic.RewardFoundBool));
         Assert.Equal(SceneLoader.Next, w.Continue);
@@ -112,6 +125,11 @@ public class WinScreenTests
         float t = w.World.Find("BAN")!.GetComponent<PigPath.Game.Pigs.BanContainer>()!.LevelTime;
         Assert.InRange(t, 61.5f, 64f);
         Assert.StartsWith("01:0", w.Logic.TimeText!.Content);
+        // The clock stops at the win, and the next play of the level starts from nothing.
+        float atWin = w.World.Find("BAN")!.GetComponent<PigPath.Game.Pigs.BanContainer>()!.LevelTime;
+        w.F.Tw.Step(60);
+        Assert.Equal(atWin, w.World.Find("BAN")!.GetComponent<PigPath.Game.Pigs.BanContainer>()!.LevelTime);
+        Assert.False(w.World.Prefs.HasKey("Base_Level1_Time"));
     }
 
     [Theory]
@@ -141,5 +159,25 @@ public class WinScreenTests
         Assert.Single(w.F.Tw.Lines(LogLevel.Warning), l => l.Contains("'Base_Level1Complete'"));
         Assert.Single(w.F.Tw.Lines(LogLevel.Warning), l => l.Contains("'Base_Level1_Time'"));
         Assert.StartsWith("00:0", w.Logic.TimeText!.Content);
+    }
+
+    [Fact]
+    public void The_reward_cards_are_the_pens_pigs_without_the_campaign_ends_own_and_card_87_is_left_alone()
+    {
+        var tw = new TestWorld();
+        GameContent.Install(tw.World);
+        tw.World.Prefs.SetInt("Unlock87", 0);
+        tw.World.Scenes.LoadImmediately(GameScenes.BaseGameplay);
+        tw.Step();
+        var world = tw.World;
+        var picker = world.Find("UNLOCK")!.GetComponent<PigUnlockCheck>()!;
+        var drawable = new SortedSet<int>();
+        for (int i = 0; i < 3000; i++)
+            if (PigUnlockCheck.TryCardNumber(picker.GetNewUnlock(), out int n)) drawable.Add(n);
+        var expected = new SortedSet<int>(RewardCards.PenPigs);
+        expected.Remove(32);
+        Assert.Equal(expected, drawable);
+        Assert.All(drawable, n => Assert.NotNull(picker.RetrieveSprite("Unlock" + n)));
+        Assert.Equal(0, world.Prefs.GetInt("Unlock87", -1));
     }
 }

@@ -27,7 +27,7 @@ internal static class OptionsContent
     public const string CloseButtonName = "CloseButton";
     public const int OptionsCode = 22, BackCode = 23, MusicCode = 27, SoundCode = 28, LanguageCode = 29, HintsCode = 30;
     public const int GraphicsCode = 34, LowCode = 35, MediumCode = 36, HighCode = 37, InvertCode = 38, LanguageNameCode = 40;
-    public static readonly Vector2 CardSize = new(620f, 450f);
+    public static readonly Vector2 CardSize = new(660f, 450f);
     private const float RowHeight = 54f;
 
     public sealed class Widgets
@@ -115,7 +115,9 @@ internal static class OptionsContent
     public const string ResetButtonName = "ResetButton";
     public const string ReplayButtonName = "ReplayButton";
     public const int HubCode = 152, ReplayCode = 147;
-    private const float LevelButtonStep = 130f;
+    /// <summary>The row of four buttons under the card: wide enough for the longest caption ("Schweinestall").</summary>
+    private const float LevelButtonStep = 156f;
+    private static readonly Vector2 LevelButtonSize = new(148f, 52f);
 
     /// <summary>
     /// The level's ways out beside "Back": to the pig pen behind the loading mask, the reset's
@@ -137,7 +139,7 @@ internal static class OptionsContent
 
     private static (GameObject Go, Button Button) LevelButton(ShellUi ui, GameObject row, string name, float step, string caption, int code, Color face, Color rim)
     {
-        var b = ui.Button(name, row, new Vector2(0.5f, 0f), new Vector2(120f, 52f), new Vector2(LevelButtonStep * step, 44f), caption, code, face, rim, 22);
+        var b = ui.Button(name, row, new Vector2(0.5f, 0f), LevelButtonSize, new Vector2(LevelButtonStep * step, 44f), caption, code, face, rim, 20);
         var close = b.Go.AddComponent<SendEvent>();
         close.EventName = Anim_13_OptionsRollout.CloseSettings;
         b.Button.OnClick.Bind(close, nameof(SendEvent.Event));
@@ -161,7 +163,7 @@ internal static class OptionsContent
         var closed = panel.AddComponent<SendEvent>();
         closed.EventName = Anim_13_OptionsRollout.SettingFullyClosed;
         var w = Card(ui, panel);
-        var close = ui.Button(CloseButtonName, w.Card, new Vector2(0.5f, 0f), new Vector2(120f, 52f), new Vector2(LevelButtonStep * 1.5f, 44f), "Back", BackCode, ShellUi.Green, ShellUi.GreenRim, 22);
+        var close = ui.Button(CloseButtonName, w.Card, new Vector2(0.5f, 0f), LevelButtonSize, new Vector2(LevelButtonStep * 1.5f, 44f), "Back", BackCode, ShellUi.Green, ShellUi.GreenRim, 20);
         var send = close.Go.AddComponent<SendEvent>();
         send.EventName = Anim_13_OptionsRollout.CloseSettings;
         close.Button.OnClick.Bind(send, nameof(SendEvent.Event));

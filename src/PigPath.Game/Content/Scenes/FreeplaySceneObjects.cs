@@ -31,6 +31,7 @@ internal static class FreeplaySceneObjects
         generator.LowTreePrefabs = SetupTemplates.LowTreeTemplates(world);
         generator.WaterDecorPrefabs = FreeplayTemplates.WaterDecor.Select(n => FreeplayTemplates.Get(world, n)).OfType<GameObject>().ToList();
         generator.BuildBias = 70f;
+        generator.GameObject.AddComponent<FreeplayPadTrees>();
         generator.NoBuildBias = 30f;
 
         Connections(world, ObjectNames.Start, "StartConnections", FreeplayBoard.StartConnectionOffsets);

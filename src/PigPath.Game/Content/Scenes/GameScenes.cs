@@ -24,6 +24,7 @@ internal static class GameScenes
         UndoSceneObjects.Build(world);
         FlowSceneObjects.Build(world);
         HintSceneObjects.Build(world);
+        BlockMenuSceneObjects.Build(world);
         Menus.OptionsSceneObjects.Build(world);
         ResetSceneObjects.Build(world);
         FreeplaySceneObjects.Build(world);

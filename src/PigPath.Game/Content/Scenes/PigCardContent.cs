@@ -353,9 +353,13 @@ internal static class PigCardContent
 
         var shown = new ClipBuilder("CardIn", 0.3f).Scale("", (0f, Vector3.Zero), (0.22f, new Vector3(1.05f)), (0.3f, Vector3.One)).Build();
         var hidden = new ClipBuilder("CardOut", 0.2f).Scale("", (0f, Vector3.One), (0.2f, Vector3.Zero)).Build();
+        // The hub opens with the card gone; only a card that was shown shrinks away.
+        var gone = new ClipBuilder("CardGone", 0.1f).Scale("", (0f, Vector3.Zero)).Build();
         card.AddComponent<Animator>().Controller = new ControllerBuilder("PigCard").Bool(GP_29_PigPenCam.CardAnimateBool).Bool(GP_29_PigPenCam.CardExpandBool)
-            .State("Hidden", hidden).State("Shown", shown).Default("Hidden")
+            .State("Gone", gone).State("Hidden", hidden).State("Shown", shown).Default("Gone")
+            .Transition("Gone", "Shown", t => t.If(GP_29_PigPenCam.CardAnimateBool))
             .Transition("Hidden", "Shown", t => t.If(GP_29_PigPenCam.CardAnimateBool))
+            .Transition("Hidden", "Gone", t => t.ExitTime(1f))
             .Transition("Shown", "Hidden", t => t.IfNot(GP_29_PigPenCam.CardAnimateBool))
             .Build();
 
@@ -381,7 +385,7 @@ internal static class PigCardContent
     }
 
     /// <summary>The names by pig number: the pen's pigs in pen order get the names in turn.</summary>
-    private static List<string> PigNames()
+    internal static List<string> PigNames()
     {
         var list = Anim_14_PigpenStart_Component.DefaultPigIndexList();
         var names = Enumerable.Repeat("Piggy", list.Max() + 1).ToList();

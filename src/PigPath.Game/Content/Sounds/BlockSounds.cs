@@ -72,6 +72,19 @@ internal static class BlockSounds
             return 0.35f * (MathF.Exp(-6f * t) * MathF.Sin(2f * MathF.PI * hz * t) + second);
         }, Rate);
 
+    /// <summary>A cannon's boom: a falling low thump under a burst of noise.</summary>
+    public static AudioClip Boom(string name)
+    {
+        uint state = 0x9E3779B9u;
+        return AudioClip.FromGenerator(name, 0.6f, (i, t) =>
+        {
+            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
+            float noise = (state & 0xFFFF) / 32767.5f - 1f;
+            float thump = MathF.Sin(2f * MathF.PI * (90f - 50f * t) * t) * MathF.Exp(-5f * t);
+            return 0.6f * (0.7f * thump + 0.3f * noise * MathF.Exp(-12f * t)) * MathF.Min(1f, t * 400f);
+        }, Rate);
+    }
+
     /// <summary>The thud of a block settling on its cell.</summary>
     public static AudioClip Settle(string name, float hz) =>
         AudioClip.FromGenerator(name, 0.25f, (i, t) => 0.5f * MathF.Exp(-16f * t) * MathF.Sin(2f * MathF.PI * hz * t), Rate);

@@ -336,7 +336,7 @@ internal static class ChainBlockTemplates
     }
 
     /// <summary>The one-shot "BlockAnim": the look squashes, stretches and settles in 0.4 s.</summary>
-    private static AnimatorController SquashController()
+    internal static AnimatorController SquashController()
     {
         var rest = new ClipBuilder("BlockIdle", 0.1f).Build();
         var squash = new ClipBuilder("BlockLaunch", 0.4f)

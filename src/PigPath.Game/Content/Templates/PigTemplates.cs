@@ -46,6 +46,10 @@ internal static class PigTemplates
 
     public static void Register(World world)
     {
+        // A walking pig stands inside the tap box of every block it crosses (the box is there for
+        // the camera's tap ray only): without this every physics step reported each such pair as a
+        // touching trigger that nothing hears, over a third of a frame with 400 pigs.
+        world.Physics.IgnoreLayerCollision(PigLayer, Common.Layers.DrawerSelection);
         var pig = BuildPig(world);
         world.Resources.Register(Pig, pig);
         var twin = world.CreateTemplate(UndoPig);

@@ -21,7 +21,7 @@ namespace PigPath.Game.Content.Templates;
 ///    ├─ TimeRow ─ Caption (140), TimeText
 ///    ├─ ScoreTotals ─ ScoreRow, BonusRow, BestRow (caption and counter each)
 ///    ├─ RewardSlot ─ PigFace
-///    │             ├─ Chest (Anim_19_ChestOpen; animator "ChestOpen") ─ Glow, RewardCard, ChestBody, ChestLid, OpenHint
+///    │             ├─ Chest (Anim_19_ChestOpen; animator "ChestOpen") ─ Glow, ChestBody, ChestLid, RewardCard, OpenHint
 ///    │             └─ WatchAD (button) ─ Caption
 ///    └─ Buttons (animator "Blueprint_Rollout") ─ ReplayButton (HUD_11), ContinueButton (LoadButtonLogic) ─ Label (24)
 /// </code>
@@ -43,9 +43,9 @@ internal static class WinPanelTemplate
     /// <summary>Seconds into the totals: the counters start rolling, then begin to settle.</summary>
     public const float TickersStart = 0.3f, TickersStop = 0.8f;
 
-    public static readonly Vector2 CardSize = new(580f, 300f);
+    public static readonly Vector2 CardSize = new(520f, 236f);
     /// <summary>The card sits low, leaving the upper part of the screen to the win camera's cheering pig.</summary>
-    public static readonly Vector2 CardAnchor = new(0.5f, 0.32f);
+    public static readonly Vector2 CardAnchor = new(0.5f, 0.245f);
     private static readonly Color Backdrop = new(0.2f, 0.12f, 0.3f, 0.28f);
 
     public static GameObject Get(World world)
@@ -64,17 +64,17 @@ internal static class WinPanelTemplate
         var card = ui.Box("Card", panel, CardAnchor, CardSize);
         card.Transform.LocalScale = Vector3.Zero;
         ui.Tile(card, "WinCard", ShellUi.Cream, ShellUi.CreamRim, 40f, raycast: true);
-        var banner = ui.Rect("Banner", card, new Vector2(-0.04f, 0.74f), new Vector2(1.04f, 1.06f));
+        var banner = ui.Rect("Banner", card, new Vector2(0.08f, 0.8f), new Vector2(0.92f, 1.1f));
         ui.Tile(banner, "WinBanner", ShellUi.Pink, ShellUi.PinkRim, 30f);
-        ui.Label(banner, Title, TitleCode, 42, Color.White, shadow: ShellUi.PinkRim, name: "Title");
+        ui.Label(banner, Title, TitleCode, 32, Color.White, shadow: ShellUi.PinkRim, name: "Title");
 
-        var time = ui.Rect("TimeRow", card, new Vector2(0.05f, 0.56f), new Vector2(0.58f, 0.72f));
+        var time = ui.Rect("TimeRow", card, new Vector2(0.06f, 0.6f), new Vector2(0.56f, 0.77f));
         var timeCaption = ui.Rect("Caption", time, Vector2.Zero, new Vector2(0.45f, 1f));
-        ui.Label(timeCaption, "Time", TimeCode, 26, ShellUi.Ink, TextAnchor.MiddleLeft);
+        ui.Label(timeCaption, "Time", TimeCode, 22, ShellUi.Ink, TextAnchor.MiddleLeft);
         var timeValue = ui.Rect("TimeText", time, new Vector2(0.45f, 0f), Vector2.One);
-        logic.TimeText = Value(timeValue, "00:00", 30);
+        logic.TimeText = Value(timeValue, "00:00", 26);
 
-        var totals = ui.Rect("ScoreTotals", card, new Vector2(0.05f, 0.28f), new Vector2(0.58f, 0.56f));
+        var totals = ui.Rect("ScoreTotals", card, new Vector2(0.06f, 0.3f), new Vector2(0.56f, 0.6f));
         totals.Transform.LocalScale = Vector3.Zero;
         Counter(ui, totals, "ScoreRow", 2, "Score", ScoreCode, LevelScoreCounter, Score.CurrentLevelScoreKey);
         Counter(ui, totals, "BonusRow", 1, "Time bonus", BonusCode, TimeBonusCounter, Score.TimeBonusKey);
@@ -82,18 +82,20 @@ internal static class WinPanelTemplate
 
         Reward(world, ui, card, logic);
 
-        var buttons = ui.Rect("Buttons", card, new Vector2(0.05f, 0.04f), new Vector2(0.58f, 0.26f));
+        var buttons = ui.Rect("Buttons", card, new Vector2(0.04f, 0.04f), new Vector2(0.58f, 0.28f));
         buttons.AddComponent<Animator>().Controller = ButtonsRoll();
-        var replay = ui.Button("ReplayButton", buttons, new Vector2(0.25f, 0.5f), new Vector2(140f, 56f), Vector2.Zero, "Play again", ReplayCode, ShellUi.Orange, ShellUi.OrangeRim, 22);
+        var replay = ui.Button("ReplayButton", buttons, new Vector2(0.26f, 0.5f), new Vector2(128f, 46f), Vector2.Zero, "Play again", ReplayCode, ShellUi.Orange, ShellUi.OrangeRim, 20);
         replay.Go.AddComponent<HUD_11_ReplayButton_Component>();
-        var next = ui.Box("ContinueButton", buttons, new Vector2(0.74f, 0.5f), new Vector2(150f, 56f));
+        replay.Button.OnClick.Bind(logic, nameof(WinGuiLogic.ClaimOnLeave));
+        var next = ui.Box("ContinueButton", buttons, new Vector2(0.74f, 0.5f), new Vector2(128f, 46f));
         var face = ui.Tile(next, "WinButton", ShellUi.Green, ShellUi.GreenRim, 26f, raycast: true);
         var load = next.AddComponent<LoadButtonLogic>();
         load.Level = SceneLoader.Hub;
         var widget = next.AddComponent<Button>();
         widget.TargetGraphic = face;
+        widget.OnClick.Bind(logic, nameof(WinGuiLogic.ClaimOnLeave));
         widget.OnClick.Bind(load, nameof(LoadButtonLogic.SendLoadCall));
-        ui.Label(next, ContinueLabel, ContinueCode, 24, Color.White, shadow: ShellUi.GreenRim);
+        ui.Label(next, ContinueLabel, ContinueCode, 22, Color.White, shadow: ShellUi.GreenRim);
         logic.ContinueButton = load;
 
         panel.AddComponent<Animator>().Controller = Controller();
@@ -125,23 +127,31 @@ internal static class WinPanelTemplate
     /// <summary>The reward slot: the pig's face, or the chest that holds the card and opens to claim it.</summary>
     private static void Reward(World world, ShellUi ui, GameObject card, WinGuiLogic logic)
     {
-        var slot = ui.Rect("RewardSlot", card, new Vector2(0.6f, 0.04f), new Vector2(0.97f, 0.74f));
-        var pig = ui.Box("PigFace", slot, new Vector2(0.5f, 0.55f), new Vector2(120f, 120f));
+        var slot = ui.Rect("RewardSlot", card, new Vector2(0.6f, 0.1f), new Vector2(0.96f, 0.8f));
+        var pig = ui.Box("PigFace", slot, new Vector2(0.5f, 0.5f), new Vector2(110f, 110f));
         var pigImage = pig.AddComponent<Image>();
         pigImage.Sprite = WinArt.PigFace();
         pigImage.PreserveAspect = true;
         pigImage.RaycastTarget = false;
 
-        var chest = ui.Box("Chest", slot, new Vector2(0.5f, 0.5f), new Vector2(200f, 200f));
+        var chest = ui.Box("Chest", slot, new Vector2(0.5f, 0.5f), new Vector2(170f, 170f));
         chest.Transform.LocalScale = Vector3.Zero;
-        var glow = ui.Box("Glow", chest, new Vector2(0.5f, 0.6f), new Vector2(190f, 190f));
+        var glow = ui.Box("Glow", chest, new Vector2(0.5f, 0.62f), new Vector2(170f, 170f));
         var glowImage = glow.AddComponent<Image>();
         glowImage.Sprite = WinArt.Twinkle();
         glowImage.Color = Color.FromHex(0xFFE27A).WithAlpha(0.9f);
         glowImage.RaycastTarget = false;
         glow.Transform.LocalScale = Vector3.Zero;
 
-        var rewardCard = ui.Box("RewardCard", chest, new Vector2(0.5f, 0.62f), new Vector2(118f, 160f));
+        var body = ui.Box("ChestBody", chest, new Vector2(0.5f, 0.3f), new Vector2(112f, 86f));
+        var bodyImage = body.AddComponent<Image>();
+        bodyImage.Sprite = WinArt.ChestBody();
+        bodyImage.RaycastTarget = true;
+        var lid = ui.Box("ChestLid", chest, new Vector2(0.5f, 0.52f), new Vector2(112f, 56f));
+        var lidImage = lid.AddComponent<Image>();
+        lidImage.Sprite = WinArt.ChestLid();
+        lidImage.RaycastTarget = true;
+        var rewardCard = ui.Box("RewardCard", chest, new Vector2(0.5f, 0.6f), new Vector2(98f, 128f));
         rewardCard.Transform.LocalScale = Vector3.Zero;
         var background = rewardCard.AddComponent<Image>();
         background.Type = ImageType.Sliced;
@@ -149,7 +159,7 @@ internal static class WinPanelTemplate
         background.RaycastTarget = false;
         var header = ui.Rect("CardHeader", rewardCard, new Vector2(0.05f, 0.8f), new Vector2(0.95f, 0.97f));
         var headerText = ui.Label(header, "New pig!", RewardCards.NewPigCode, 16, ShellUi.Ink);
-        var picture = ui.Box("CardSprite", rewardCard, new Vector2(0.5f, 0.5f), new Vector2(84f, 84f));
+        var picture = ui.Box("CardSprite", rewardCard, new Vector2(0.5f, 0.52f), new Vector2(66f, 66f));
         var pictureImage = picture.AddComponent<Image>();
         pictureImage.PreserveAspect = true;
         pictureImage.RaycastTarget = false;
@@ -160,15 +170,7 @@ internal static class WinPanelTemplate
         bannerImage.RaycastTarget = false;
         var title = ui.Label(cardBanner, "", -1, 18, Color.White, name: "CardTitle");
 
-        var body = ui.Box("ChestBody", chest, new Vector2(0.5f, 0.24f), new Vector2(130f, 100f));
-        var bodyImage = body.AddComponent<Image>();
-        bodyImage.Sprite = WinArt.ChestBody();
-        bodyImage.RaycastTarget = true;
-        var lid = ui.Box("ChestLid", chest, new Vector2(0.5f, 0.5f), new Vector2(130f, 65f));
-        var lidImage = lid.AddComponent<Image>();
-        lidImage.Sprite = WinArt.ChestLid();
-        lidImage.RaycastTarget = true;
-        var hint = ui.Rect("OpenHint", chest, new Vector2(-0.1f, -0.14f), new Vector2(1.1f, 0.04f));
+        var hint = ui.Rect("OpenHint", chest, new Vector2(-0.1f, -0.02f), new Vector2(1.1f, 0.12f));
         ui.Label(hint, "Open the chest!", OpenCode, 18, ShellUi.PinkRim);
 
         var open = chest.AddComponent<Button>();
@@ -178,7 +180,7 @@ internal static class WinPanelTemplate
         chestLogic.Chest_Button = chest;
         chest.AddComponent<Animator>().Controller = ChestController();
 
-        var watch = ui.Button("WatchAD", slot, new Vector2(0.5f, 0f), new Vector2(200f, 44f), new Vector2(0f, -14f), "Watch an ad: +1 card", WatchCode, ShellUi.Blue, ShellUi.BlueRim, 18);
+        var watch = ui.Button("WatchAD", slot, new Vector2(0.5f, 0f), new Vector2(190f, 40f), new Vector2(0f, -4f), "Watch an ad: +1 card", WatchCode, ShellUi.Blue, ShellUi.BlueRim, 16);
         watch.Button.OnClick.Bind(logic, nameof(WinGuiLogic.CallAd));
         watch.Go.SetActive(false);
 

@@ -102,10 +102,11 @@ public static class LevelTextReader
                         i += 4;
                     }
                 }
-                else if (content.Name == CellNames.Warp && i < at.Count && at.IsNumber(i))
+                else if (content.Name == CellNames.Warp)
                 {
-                    // Fields after a warp's target are not read, wherever the warp stands.
-                    content.WarpTarget = at.Vector(i);
+                    // Fields after a warp (and its target, when the record gives one) are not read,
+                    // wherever the warp stands: what the writer puts after it is never read back.
+                    if (i < at.Count && at.IsNumber(i)) content.WarpTarget = at.Vector(i);
                     cell.Contents.Add(content);
                     break;
                 }

@@ -186,23 +186,28 @@ public sealed partial class LevelSerializer
         foreach (var name in level.ContentNames())
             if (ContentTemplate(name) is null) return $"the template list has no \"{name}\"";
 
-        foreach (var cell in level.Water.Concat(level.NoBuild))
-        foreach (var content in cell.Contents)
+        for (int i = 0; i < level.Water.Count + level.NoBuild.Count; i++)
         {
-            var template = ContentTemplate(content.Name)!;
-            string at = $"the {content.Name} at {LevelTextFields.Describe(content.Placement.Position)}";
-            if (content.Name == CellNames.Boat && ChildPath.Component<Boat>(template, TemplatePaths.Boat) is null)
-                return $"{at}: its template has no boat at {ChildPath.Describe(TemplatePaths.Boat)}";
-            if (content.WarpTarget is not null && ChildPath.Component<Warp>(template, TemplatePaths.Warp) is null)
-                return $"{at}: its template has no warp at {ChildPath.Describe(TemplatePaths.Warp)}";
-            if (content.MultipleLinks is not null && ChildPath.Component<GP_19_Switch_Component>(template, TemplatePaths.Switch) is null)
-                return $"{at}: its template has no switch at {ChildPath.Describe(TemplatePaths.Switch)}";
-            if (content.Name == CellNames.Fence)
+            bool noBuild = i >= level.Water.Count;
+            var cell = noBuild ? level.NoBuild[i - level.Water.Count] : level.Water[i];
+            foreach (var content in cell.Contents)
             {
-                var pieces = ChildPath.Get(template, TemplatePaths.FencePieces);
-                if (pieces is null) return $"{at}: its template has no fence pieces at {ChildPath.Describe(TemplatePaths.FencePieces)}";
-                if (content.FenceStates.Count < pieces.Transform.ChildCount)
-                    return $"{at}: the record gives {content.FenceStates.Count} piece states, the fence has {pieces.Transform.ChildCount} pieces";
+                var template = ContentTemplate(content.Name)!;
+                string at = $"the {content.Name} at {LevelTextFields.Describe(content.Placement.Position)}";
+                if (content.Name == CellNames.Boat && ChildPath.Component<Boat>(template, TemplatePaths.Boat) is null)
+                    return $"{at}: its template has no boat at {ChildPath.Describe(TemplatePaths.Boat)}";
+                if (content.WarpTarget is not null && ChildPath.Component<Warp>(template, TemplatePaths.Warp) is null)
+                    return $"{at}: its template has no warp at {ChildPath.Describe(TemplatePaths.Warp)}";
+                if (content.MultipleLinks is not null && ChildPath.Component<GP_19_Switch_Component>(template, TemplatePaths.Switch) is null)
+                    return $"{at}: its template has no switch at {ChildPath.Describe(TemplatePaths.Switch)}";
+                // Only a no-build fence carries its piece states; a fence a switch put on water has none.
+                if (content.Name == CellNames.Fence && noBuild)
+                {
+                    var pieces = ChildPath.Get(template, TemplatePaths.FencePieces);
+                    if (pieces is null) return $"{at}: its template has no fence pieces at {ChildPath.Describe(TemplatePaths.FencePieces)}";
+                    if (content.FenceStates.Count < pieces.Transform.ChildCount)
+                        return $"{at}: the record gives {content.FenceStates.Count} piece states, the fence has {pieces.Transform.ChildCount} pieces";
+                }
             }
         }
         return null;

@@ -40,6 +40,7 @@ public sealed class PadFraming : Behaviour
     private RenderCamera? _camera;
     private PinchZoom? _zoom;
     private GP_07_CameraMovement_Component? _movement;
+    private GP_27_LevelValues_Component? _level;
 
     /// <summary>Whether the last frame found a rig place that shows both pads.</summary>
     public bool Framed { get; private set; }
@@ -83,7 +84,8 @@ public sealed class PadFraming : Behaviour
 
         var place = Inside(here) ? here : Nearest(here);
         var (min, max) = Rectangle(place);
-        var level = World.Find(ObjectNames.LevelValues)?.GetComponent<GP_27_LevelValues_Component>();
+        if (!_level.IsAlive()) _level = World.Find(ObjectNames.LevelValues)?.GetComponent<GP_27_LevelValues_Component>();
+        var level = _level;
         if (level is not null)
         {
             // The level's own bounds still hold where they leave the rig a place.

@@ -168,7 +168,9 @@ public sealed class Anim_02_CameraStart : Graph<Anim_02_CameraStart_Component>
         _levelNumber = values.GetComponent<GP_27_LevelValues_Component>()?.Level_Number ?? 0;
         WriteBanner(_levelNumber);
 
-        int code = Vars.Tutorial_Text_Codes.Count == 0 ? 0 : ReadList(Vars.Tutorial_Text_Codes, _levelNumber);
+        // Levels past the end of the tutorial lists (most of a campaign, every freeplay and builder
+        // level) simply have no tutorial.
+        int code = InList(Vars.Tutorial_Text_Codes, _levelNumber) ? ReadList(Vars.Tutorial_Text_Codes, _levelNumber) : 0;
         var text = Vars.Tutorial_Text_Object?.GetComponent<TextManager>();
         if (text is not null)
         {
@@ -205,12 +207,14 @@ public sealed class Anim_02_CameraStart : Graph<Anim_02_CameraStart_Component>
         var tutorial = World.Find(ObjectNames.Tutorial);
         if (tutorial is null) return;
         SetBool(tutorial, "Tutorial", true);
-        string key = (Vars.Tutorial_Starting_Keys.Count == 0 ? null : ReadList(Vars.Tutorial_Starting_Keys, _levelNumber)) ?? NoValue;
+        string key = (InList(Vars.Tutorial_Starting_Keys, _levelNumber) ? ReadList(Vars.Tutorial_Starting_Keys, _levelNumber) : null) ?? NoValue;
         if (!string.Equals(key, NoValue, StringComparison.Ordinal)) SetBool(tutorial, key, true);
         HandOver();
     }
 
     // ------------------------------------------------------------ I: hand-over and end
+
+    private static bool InList<T>(List<T> list, int index) => index >= 0 && index < list.Count;
 
     private void HandOver()
     {

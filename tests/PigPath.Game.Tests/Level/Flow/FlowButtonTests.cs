@@ -14,12 +14,22 @@ public class FlowButtonTests
     [InlineData(Key.Keypad2, "PigPen")]
     public void A_keypad_key_loads_its_build_index_at_once(Key key, string scene)
     {
-        var f = new LoaderFixture(first: "DLC2_Gameplay");
+        var f = new LoaderFixture(first: "DLC2_Gameplay", system: new SystemInfo { IsEditor = true });
         f.Rig.AddComponent<LoadScene>();
         f.Tw.Script!.KeyPress(f.Frame + 1, key);
         f.Tw.Step(2);
         Assert.True(f.Loaded(scene), f.Active);
         Assert.False(f.Mask.GetBool("Mask"));
+    }
+
+    [Fact]
+    public void Without_a_developer_build_the_keypad_keys_load_nothing()
+    {
+        var f = new LoaderFixture(first: "DLC2_Gameplay");
+        f.Rig.AddComponent<LoadScene>();
+        f.Tw.Script!.KeyPress(f.Frame + 1, Key.Keypad1);
+        f.Tw.Step(3);
+        Assert.True(f.Loaded("DLC2_Gameplay"), f.Active);
     }
 
     [Fact]

@@ -22,9 +22,9 @@ internal sealed class LoaderFixture
     public Animator Mask = null!;
     public GameObject Rig = null!;
 
-    public LoaderFixture(int seed = 12345, string first = "BASE_Gameplay", bool hub = true, Action<PigPath.Engine.Prefs.PreferenceStore>? prefs = null)
+    public LoaderFixture(int seed = 12345, string first = "BASE_Gameplay", bool hub = true, Action<PigPath.Engine.Prefs.PreferenceStore>? prefs = null, SystemInfo? system = null)
     {
-        Tw = new TestWorld(seed);
+        Tw = new TestWorld(seed, system: system);
         prefs?.Invoke(World.Prefs);
         int index = 0;
         foreach (var name in AllScenes)

@@ -30,7 +30,19 @@ public class LevelTextFuzzTests
     {
         (bool built, List<LogEntry> lines) Open(string text);
         string? Write();
+
+        /// <summary>0 a stored freeplay level, 1 a builder level in test play, 2 a builder level being edited.</summary>
+        int Mode { get; set; }
     }
+
+    private static string Stored(string text, int mode) => mode switch
+    {
+        1 => GameModes.BuilderTestPrefix + text,
+        2 => GameModes.BuilderPrefix + text,
+        _ => text,
+    };
+
+    private static int GameMode(int mode) => mode == 0 ? GameModes.Freeplay : GameModes.Builder;
 
     /// <summary>The whole gameplay scene of the game, every listener of the level's start included.</summary>
     private sealed class GameWorld : ILevelWorld
@@ -38,17 +50,21 @@ public class LevelTextFuzzTests
         private readonly LevelTextFixture _f = new();
         private bool _heard;
 
+        public int Mode { get; set; }
+
         public (bool built, List<LogEntry> lines) Open(string text)
         {
             var w = _f.World;
             _f.Tw.Log.Clear();
             _heard = false;
-            w.Prefs.SetInt(PrefKeys.CurrentGameMode, GameModes.Freeplay);
-            w.Prefs.SetString(PrefKeys.LevelSerialization, text);
+            w.Prefs.SetInt(PrefKeys.CurrentGameMode, GameMode(Mode));
+            w.Prefs.SetString(PrefKeys.LevelSerialization, Stored(text, Mode));
             w.Scenes.LoadImmediately(LevelTextFixture.Scene);
             if (w.Find(PlacedBlockLists.DrawerObjectName) is null)
                 w.CreateObject(PlacedBlockLists.DrawerObjectName).AddComponent<HUD_02_BuildDrawer_Component>();
-            w.Events.On(w.CreateObject("Ear"), EventNames.LevelStart, () => _heard = true);
+            var ear = w.CreateObject("Ear");
+            w.Events.On(ear, EventNames.LevelStart, () => _heard = true);
+            w.Events.On(ear, EventNames.LevelStartBuilder, () => _heard = true);
             // The start frame, and a few more for the listeners that act a frame later.
             _f.Tw.Step(3);
             return (_heard, _f.Tw.Log.ToList());
@@ -69,6 +85,8 @@ public class LevelTextFuzzTests
         private readonly TestWorld _tw = new();
         private bool _heard;
 
+        public int Mode { get; set; }
+
         public LoaderWorld()
         {
             LevelTemplates.Register(_tw.World);
@@ -79,16 +97,18 @@ public class LevelTextFuzzTests
                 SetupSceneObjects.Build(w);
                 w.CreateObject(ObjectNames.DrawerSet).AddComponent<GP_23_BlockDrawerSet_Component>();
                 w.CreateObject(PlacedBlockLists.DrawerObjectName).AddComponent<HUD_02_BuildDrawer_Component>();
-                w.Events.On(w.CreateObject("Ear"), EventNames.LevelStart, () => _heard = true);
+                var ear = w.CreateObject("Ear");
+                w.Events.On(ear, EventNames.LevelStart, () => _heard = true);
+                w.Events.On(ear, EventNames.LevelStartBuilder, () => _heard = true);
             });
         }
 
-        /// <summary>Loads the text as a stored freeplay level; whether it was built, and the log lines of the load.</summary>
+        /// <summary>Loads the text as a stored level of the mode; whether it was built, and the log lines of the load.</summary>
         public (bool built, List<LogEntry> lines) Open(string text)
         {
             var w = _tw.World;
-            w.Prefs.SetInt(PrefKeys.CurrentGameMode, GameModes.Freeplay);
-            w.Prefs.SetString(PrefKeys.LevelSerialization, text);
+            w.Prefs.SetInt(PrefKeys.CurrentGameMode, GameMode(Mode));
+            w.Prefs.SetString(PrefKeys.LevelSerialization, Stored(text, Mode));
             _tw.Log.Clear();
             _heard = false;
             w.Scenes.LoadImmediately(Scene);
@@ -153,6 +173,8 @@ public class LevelTextFuzzTests
         for (int n = 0; n < mutants && faults.Count < 10; n++)
         {
             string t0 = mutator.Mutate(bases[n % bases.Length]);
+            // Every level is tried as freeplay, as builder test play and in the builder, in turn.
+            world.Mode = n / bases.Length % 3;
             var (ok, lines) = world.Open(t0);
             foreach (var e in Escaped(lines)) faults.Add($"mutant {n}: an exception escaped: {e}\n  {t0}");
             if (!ok)

@@ -99,6 +99,26 @@ public class LevelTextStabilityTests
     }
 
     [Fact]
+    public void Contents_after_a_warp_on_water_are_not_read_so_only_the_first_save_changes_the_text()
+    {
+        var (first, second, _, f) = Saves(Level(water: "15:-2.5:15:BlockModifier20:15:-2.5:15:90:BlockModifier12:15:-2.5:15:0"));
+        Assert.StartsWith("15:-2.5:15:BlockModifier20:15:-2.5:15:90:", Sections(first)[1], StringComparison.Ordinal);
+        Assert.DoesNotContain("BlockModifier12", first, StringComparison.Ordinal);
+        Assert.Equal(first, second);
+        Assert.Equal(new[] { CellNames.Warp }, Assert.Single(f.Cells(ObjectNames.WaterBlocks)).Transform.Children.Select(c => c.GameObject.Name));
+    }
+
+    [Fact]
+    public void A_fence_a_switch_puts_on_water_is_saved_and_reads_back()
+    {
+        var (first, second, _, f) = Saves(Level(noBuild: "0:2.5:60:BlockModifier16:0:2.5:60:0:0:BlockModifier0:0:-2.5:15:0"));
+        Assert.Equal("0:-2.5:15:BlockModifier0:0:-2.5:15:0", Sections(first)[1]);
+        Assert.Equal(first, second);
+        var cell = f.Cells(ObjectNames.WaterBlocks).Single(c => c.Transform.Position == new Vector3(0, -2.5f, 15));
+        Assert.Equal(new[] { CellNames.Fence }, cell.Transform.Children.Select(c => c.GameObject.Name));
+    }
+
+    [Fact]
     public void A_switch_whose_list_keeps_one_block_is_written_with_one_linked_block()
     {
         // The second block stands on a water cell under land, which the grid pass takes away.

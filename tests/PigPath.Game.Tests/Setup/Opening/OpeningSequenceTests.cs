@@ -137,14 +137,15 @@ public class OpeningSequenceTests
     }
 
     [Fact]
-    public void A_level_number_outside_the_lists_takes_entry_zero_and_logs_an_error()
+    public void A_level_number_outside_the_lists_has_no_tutorial_and_logs_nothing()
     {
-        var f = new OpeningFixture("Base_Level12", codes: Enumerable.Repeat(4, 12).Prepend(0).Take(12).ToArray());
+        // Entry 0 holds a tutorial too: a level past the lists must not borrow it.
+        var f = new OpeningFixture("Base_Level12", codes: Enumerable.Repeat(4, 12).ToArray());
         f.LevelStart();
         f.Tw.Step(20);
         f.SequenceFinished();
         Assert.Equal(0, f.TutorialText.TranslationIndex);
-        Assert.Contains(f.Tw.Lines(LogLevel.Error), l => l.Contains("index 12"));
+        Assert.Empty(f.Tw.Lines(LogLevel.Error));
         Assert.True(f.Removed);
     }
 

@@ -1,0 +1,289 @@
+using PigPath.Engine.Animation;
+using PigPath.Engine.Audio;
+using PigPath.Engine.Physics;
+using PigPath.Engine.Rendering;
+using PigPath.Game.Blocks;
+using PigPath.Game.Common;
+using PigPath.Game.Level.Scene;
+using PigPath.Game.Pigs;
+
+namespace PigPath.Game.Content.Templates;
+
+/// <summary>
+/// The blocks that fire or carry pigs without a chain arc of their own: the cannon and the gear.
+/// <code>
+/// BlockModifier2                      Cannon, GP_37_CannonUndoReciever, AudioSource "CannonBoom", Animator ("BlockAnim")
+/// ├─ 0 "BlockTurn" / "BlockMesh"      stone plinth and barrel
+/// ├─ 1 "PigPoints" / "PP"             on the cell behind; its marker "BlastPoint" stands on the plinth
+/// ├─ 2 "ARCS" / 0 "Arc0"              the line of fire: 0 muzzle, 1 middle, 2 end; 4 "CannonMidPoint", 5 "CannonRefPoint"
+/// │            └─ "MuzzleSmoke"       the shot's puff
+/// └─ "CannonCatch"                    trigger on layer 2 with CannonChain: a long arc flying in is fired on
+///
+/// BlockModifier4                      GearBlock
+/// ├─ 0 "BlockTurn" / "BlockMesh"      brass cog, turning (Anim_17_GearRotate), GearCollision on its body
+/// │                 ├─ "Seat0", "Seat1"          the seats (pig points), on the cog's rim
+/// │                 └─ "Ref0" … "Ref3"           one marker toward each neighbour cell
+/// └─ 1 "PigPoints" …
+/// </code>
+/// </summary>
+internal static class SpecialBlockTemplates
+{
+    public const int CannonType = 2;
+    public const int GearType = 4;
+    public const string BlastMarker = "BlastPoint";
+    /// <summary>The line of fire meets blocks, cells and water, and the special blocks' catch volumes.</summary>
+    public const int CannonHitLayers = ArcTemplates.TerrainMask | (1 << ChainBlockTemplates.TriggerLayer);
+    /// <summary>Where the shot reaches in the cannon's axes: six cells on, at the muzzle's height.</summary>
+    public const float ShotReach = 90f;
+
+    public static void Register(World world)
+    {
+        var lit = new Material("BlockLit", ShadingKind.Lit, Color.White);
+        Cannon(world, lit);
+        Gear(world, lit);
+        Switch(world);
+        Gate(world);
+        Bridge(world);
+        BoatParts(world);
+    }
+
+    /// <summary>
+    /// The boat: its logic sails with the boat (a trigger over the deck takes a pig aboard), a seat,
+    /// two landing markers one cell to either side with an arc to each, the search hook on the
+    /// modifier, a bell and a bob when it sets off, stops or drops its pig.
+    /// </summary>
+    private static void BoatParts(World world)
+    {
+        var root = LevelPiece(world, CellNames.Boat);
+        var logic = root?.Transform.Find("Rig/Route/BoatLogic")?.GameObject;
+        var boat = logic?.GetComponent<Boat>();
+        if (root is null || logic is null || boat is null)
+        {
+            world.Log.Warning("SpecialBlockTemplates: the boat has no \"Rig/Route/BoatLogic\" with its boat; it carries no pig");
+            return;
+        }
+        boat.BlockMod = root;
+        boat.BlockAnimator = root;
+        boat.BoatSpeed = 0.5f;
+        logic.Layer = ChainBlockTemplates.TriggerLayer;
+        var box = logic.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0f, 3f, 0f);
+        box.Size = new Vector3(9f, 6f, 11f);
+        logic.AddComponent<GP_36_BoatUndoReciever_Component>();
+        var seat = world.CreateTemplate("SitPoint", root.Transform);
+        seat.Transform.LocalPosition = new Vector3(0f, 2.5f, -1f);
+        boat.SitPoint = seat;
+        var arcs = world.CreateTemplate("ARCS", root.Transform);
+        var material = ArcTemplates.LineMaterial();
+        for (int side = 0; side < 2; side++)
+        {
+            float x = side == 0 ? GridCell : -GridCell;
+            var marker = world.CreateTemplate("LocationReference" + (side + 1), root.Transform);
+            marker.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+            var arc = ArcTemplates.Build(world, "Arc" + side, arcs, new Vector3(0f, 3f, -1f), new Vector3(x / 2f, 14f, 0f), new Vector3(x, 0f, 0f), material, template: true);
+            arc.GetComponent<ArcConstructor>()!.ArcTime = 8f;
+            boat.ChainArcs.Add(arc);
+            if (side == 0) boat.LocationReference1 = marker;
+            else boat.LocationReference2 = marker;
+        }
+        root.AddComponent<BoatPigSearch>().BoatScript = logic;
+        root.AddComponent<AudioSource>().Clip = BlockSounds.Chime("BoatBell", 660f);
+        var volume = root.AddComponent<UpdateVolume>();
+        volume.Scaling = 0.7f;
+        volume.Play = true;
+        var bob = new ClipBuilder("BoatBob", 0.5f).Position("Hull", (0f, Vector3.Zero), (0.15f, new Vector3(0f, -0.6f, 0f)), (0.5f, Vector3.Zero)).Build();
+        var rest = new ClipBuilder("BoatIdle", 0.1f).Build();
+        root.AddComponent<Animator>().Controller = new ControllerBuilder("BoatAnim")
+            .Bool("BoatMoving")
+            .Trigger(ChainHandOver.BlockAnimTrigger)
+            .State("BoatIdle", rest)
+            .State("BoatBob", bob)
+            .Default("BoatIdle")
+            .AnyState("BoatBob", t => t.If(ChainHandOver.BlockAnimTrigger).ToSelf())
+            .ToDefault("BoatBob", t => t.ExitTime(1f))
+            .Build();
+    }
+
+    private static GameObject? LevelPiece(World world, string name)
+    {
+        var t = TemplateFolders.FindLevelTemplate(world, name);
+        if (t is null) world.Log.Warning($"SpecialBlockTemplates: no level template \"{name}\"; it stays a plain piece");
+        return t;
+    }
+
+    /// <summary>
+    /// The switch: a trigger over the button, the switch block's state on the root with its undo
+    /// receiver, the pressed look (the plate sinks) and the button pig's two renderers.
+    /// </summary>
+    private static void Switch(World world)
+    {
+        var root = LevelPiece(world, CellNames.Switch);
+        if (root is null) return;
+        var button = root.AddComponent<ButtonBlock>();
+        root.AddComponent<GP_31_UndoButtonReciever_Component>();
+        var s = button.SwitchObject;
+        if (s is null || s.Transform.ChildCount == 0)
+        {
+            world.Log.Warning("SpecialBlockTemplates: the switch has no switch object with its button pig; it presses nothing");
+            return;
+        }
+        s.Layer = ChainBlockTemplates.TriggerLayer;
+        var box = s.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0f, 2.5f, 0f);
+        box.Size = new Vector3(9f, 5f, 9f);
+        var figure = s.Transform.GetChild(0).GameObject;
+        var body = world.CreateTemplate("PigMesh", figure.Transform);
+        body.AddComponent<SkinnedMeshRenderer>();
+        body.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        world.CreateTemplate("Snout", body.Transform).AddComponent<SkinnedMeshRenderer>();
+        figure.Transform.LocalScale = Vector3.Zero;
+        var pressed = new ClipBuilder("SwitchPressed", 0.15f).Position("Switch/Plate", (0f, Vector3.Zero), (0.15f, new Vector3(0f, -0.5f, 0f))).Build();
+        var released = new ClipBuilder("SwitchReleased", 0.15f).Position("Switch/Plate", (0f, new Vector3(0f, -0.5f, 0f)), (0.15f, Vector3.Zero)).Build();
+        root.AddComponent<Animator>().Controller = Toggle("SwitchAnim", "SwitchUp", released, "SwitchDown", pressed);
+    }
+
+    /// <summary>A gate opens ("BlockAnim" true) by sinking its posts and bar into the ground.</summary>
+    private static void Gate(World world)
+    {
+        var root = LevelPiece(world, CellNames.Gate);
+        if (root is null) return;
+        var open = new ClipBuilder("GateOpen", 0.4f).Position("Body", (0f, Vector3.Zero), (0.4f, new Vector3(0f, -6.8f, 0f))).Build();
+        var close = new ClipBuilder("GateClose", 0.4f).Position("Body", (0f, new Vector3(0f, -6.8f, 0f)), (0.4f, Vector3.Zero)).Build();
+        root.AddComponent<Animator>().Controller = Toggle("GateAnim", "GateClosed", close, "GateOpened", open);
+    }
+
+    /// <summary>
+    /// A draw bridge stands up until a press lowers it ("BlockAnim" true); lowered, its deck block
+    /// appears on the cell before it, raised again it goes.
+    /// </summary>
+    private static void Bridge(World world)
+    {
+        var root = LevelPiece(world, CellNames.DrawBridge);
+        if (root is null) return;
+        var up = new Vector3(-80f, 0f, 0f);
+        var lower = new ClipBuilder("BridgeLower", 0.6f).Euler("Bridge", (0f, up), (0.6f, Vector3.Zero)).Event(0.59f, nameof(DrawBridge.DrawBridgeDown)).Build();
+        var raise = new ClipBuilder("BridgeRaise", 0.6f).Euler("Bridge", (0f, Vector3.Zero), (0.6f, up)).Event(0.01f, nameof(DrawBridge.DrawBridgeUp)).Build();
+        var rest = new ClipBuilder("BridgeUp", 0.1f).Euler("Bridge", (0f, up), (0.1f, up)).Build();
+        root.AddComponent<Animator>().Controller = new ControllerBuilder("BridgeAnim")
+            .Bool(ButtonBlock.BlockAnim)
+            .State("BridgeUp", rest)
+            .State("BridgeLower", lower)
+            .State("BridgeRaise", raise)
+            .Default("BridgeUp")
+            .Transition("BridgeUp", "BridgeLower", t => t.If(ButtonBlock.BlockAnim))
+            .Transition("BridgeLower", "BridgeRaise", t => t.IfNot(ButtonBlock.BlockAnim))
+            .Transition("BridgeRaise", "BridgeLower", t => t.If(ButtonBlock.BlockAnim))
+            .Build();
+    }
+
+    /// <summary>Two held states switched by the bool "BlockAnim".</summary>
+    private static AnimatorController Toggle(string name, string offState, AnimationClip off, string onState, AnimationClip on) =>
+        new ControllerBuilder(name)
+            .Bool(ButtonBlock.BlockAnim)
+            .State(offState, off)
+            .State(onState, on)
+            .Default(offState)
+            .Transition(offState, onState, t => t.If(ButtonBlock.BlockAnim))
+            .Transition(onState, offState, t => t.IfNot(ButtonBlock.BlockAnim))
+            .Build();
+
+    private static GameObject? Modifier(World world, int type, out GameObject? block)
+    {
+        block = PlacementTemplates.Get(world, type);
+        var mod = block?.Transform.Find(CellNames.Modifier(type))?.GameObject;
+        if (mod is null) world.Log.Warning($"SpecialBlockTemplates: block type {type} has no modifier; it stays a plain block");
+        return mod;
+    }
+
+    private static void Cannon(World world, Material lit)
+    {
+        var mod = Modifier(world, CannonType, out _);
+        var arc = mod?.Transform.Find("ARCS")?.ChildCount > 0 ? mod!.Transform.Find("ARCS")!.GetChild(0).GameObject : null;
+        if (mod is null || arc is null) return;
+        float muzzle = arc.Transform.GetChild(0).LocalPosition.Y;
+        var mid = world.CreateTemplate("CannonMidPoint", arc.Transform);
+        mid.Transform.LocalPosition = new Vector3(0f, muzzle, ShotReach / 2f + 3f);
+        var aim = world.CreateTemplate("CannonRefPoint", arc.Transform);
+        aim.Transform.LocalPosition = new Vector3(0f, muzzle, ShotReach);
+
+        var smoke = world.CreateTemplate("MuzzleSmoke", arc.Transform.GetChild(0));
+        var puff = smoke.AddComponent<ParticleSystem>();
+        puff.PlayOnAwake = false;
+        puff.Looping = false;
+        puff.Duration = 0.3f;
+        puff.EmissionRate = 0f;
+        puff.BurstCount = 24;
+        puff.StartLifetime = 0.6f;
+        puff.StartSpeed = 6f;
+        puff.SpeedRandomness = 0.5f;
+        puff.StartSize = 2.2f;
+        puff.EndSizeFactor = 2f;
+        puff.EndAlphaFactor = 0f;
+        puff.StartColor = Color.FromHex(0xCFD8DC);
+        puff.Shape = ParticleShape.Sphere;
+        puff.ShapeRadius = 1.2f;
+        puff.SharedMaterial = new Material("CannonSmoke", ShadingKind.Sprite, Color.White);
+
+        var cannon = mod.AddComponent<Blocks.Cannon>();
+        cannon.BlockMod = mod;
+        cannon.BlockAnimator = mod;
+        cannon.Arc = arc;
+        cannon.CannonMidPoint = mid;
+        cannon.CannonRefPoint = aim;
+        cannon.CannonFireParticle = puff;
+        cannon.HitLayers = CannonHitLayers;
+        mod.AddComponent<GP_37_CannonUndoReciever_Component>();
+        mod.AddComponent<Animator>().Controller = ChainBlockTemplates.SquashController();
+        mod.AddComponent<AudioSource>().Clip = BlockSounds.Boom(Blocks.Cannon.ShotSoundName);
+        var volume = mod.AddComponent<UpdateVolume>();
+        volume.Scaling = 0.7f;
+        volume.Play = true;
+
+        var trigger = world.CreateTemplate("CannonCatch", mod.Transform);
+        trigger.Layer = ChainBlockTemplates.TriggerLayer;
+        var box = trigger.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = ChainBlockTemplates.TriggerCentre;
+        box.Size = ChainBlockTemplates.TriggerSize;
+        trigger.AddComponent<CannonChain>().BlockMod = mod;
+
+        // A pig walks onto the cannon from behind and is fired from the plinth.
+        const float top = 2.5f;
+        var container = PigPointContent.Container(world, mod);
+        PigPointContent.AddPriority(world, container, mod, "PP", BlastMarker,
+            -Vector3.UnitZ * PigPointContent.PointReach, new Vector3(0f, top, -PigPointContent.MarkerReach), PigPointContent.Carriers, top);
+    }
+
+    private static void Gear(World world, Material lit)
+    {
+        var mod = Modifier(world, GearType, out _);
+        var look = mod?.Transform.GetChild(0).Find(PlacementTemplates.LookName)?.GameObject;
+        if (mod is null || look is null) return;
+        var gear = mod.AddComponent<GearBlock>();
+        const float rim = 4f, seatHeight = 1.6f + PigPointContent.Reach;
+        var seats = new List<GameObject?>();
+        foreach (float x in new[] { rim, -rim })
+        {
+            var seat = world.CreateTemplate("Seat" + seats.Count, look.Transform);
+            seat.Transform.LocalPosition = new Vector3(x, seatHeight, 0f);
+            var point = seat.AddComponent<PigPoint>();
+            point.ParentBlock = mod;
+            point.EndLocationReference = mod;
+            seats.Add(seat);
+        }
+        gear.GearPoints = seats.ToArray();
+        int n = 0;
+        foreach (var side in PigPointContent.Sides)
+        {
+            var marker = world.CreateTemplate("Ref" + n++, look.Transform);
+            marker.Transform.LocalPosition = side * GridCell + new Vector3(0f, seatHeight, 0f);
+            gear.ReferenceObjects.Add(marker);
+        }
+        look.AddComponent<GearCollision>().GearScript = mod;
+        look.AddComponent<Anim_17_GearRotate_Component>().RotateSpeed = 8f;
+    }
+
+    private const float GridCell = 15f;
+}
