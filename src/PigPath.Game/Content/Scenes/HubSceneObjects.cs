@@ -13,6 +13,7 @@ using PigPath.Game.Level.Flow;
 using PigPath.Game.Level.Text;
 using RenderCamera = PigPath.Engine.Rendering.Camera;
 
+using PigPath.Game.Scoring;
 using PigPath.Game.Shell;
 
 namespace PigPath.Game.Content.Scenes;
@@ -430,6 +431,8 @@ internal static class HubSceneObjects
             call.Level = SceneLoader.ScoringWord;
             button.Button.OnClick.Bind(call, nameof(LoadButtonLogic.SendLoadCall));
         }
+        // A new run takes the interface bar away as the level loads.
+        fresh.Go.AddComponent<Anim_18_HUDResetButton_Component>();
 
         var close = ui.Symbol("ClosePlayButton", hud, new Vector2(0.885f, 0.8f), new Vector2(72f, 72f), Vector2.Zero, "X", ShellUi.Pink, ShellUi.PinkRim, 34);
         close.Go.Transform.LocalScale = Vector3.Zero;

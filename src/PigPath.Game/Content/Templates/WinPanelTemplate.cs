@@ -3,6 +3,7 @@ using PigPath.Engine.Rendering;
 using PigPath.Engine.UI;
 using PigPath.Game.Content.Menus;
 using PigPath.Game.Level.Flow;
+using PigPath.Game.Level.Scene;
 using PigPath.Game.Level.Text;
 using PigPath.Game.Scoring;
 
@@ -15,7 +16,7 @@ namespace PigPath.Game.Content.Templates;
 /// </summary>
 /// <remarks>
 /// <code>
-/// WinPanel (stretched; backdrop; WinGuiLogic; animator "WinText", "RewardFound", "ScoreTotal", "AdWatchReward", "ChestOpenSilver")
+/// WinPanel (stretched; backdrop; WinGuiLogic; Anim_09_WinScreen and the SendEvent its pop sends "WinTrigger" through; animator "WinText", "RewardFound", "ScoreTotal", "AdWatchReward", "ChestOpenSilver")
 /// └─ Card
 ///    ├─ Banner ─ TitleShadow, Title (text code 31)
 ///    ├─ TimeRow ─ Caption (140), TimeText
@@ -98,6 +99,9 @@ internal static class WinPanelTemplate
         ui.Label(next, ContinueLabel, ContinueCode, 22, Color.White, shadow: ShellUi.GreenRim);
         logic.ContinueButton = load;
 
+        panel.AddComponent<Anim_09_WinScreen_Component>();
+        // The pop's first frame sends "WinTrigger" to the panel itself: the win camera takes over as the card comes in.
+        panel.AddComponent<SendEvent>();
         panel.AddComponent<Animator>().Controller = Controller();
         world.Resources.Register("UI/" + Name, panel);
         return panel;
@@ -254,6 +258,7 @@ internal static class WinPanelTemplate
             .Curve<Image>("", nameof(Image.Color), (0f, Backdrop.WithAlpha(0f)), (0.3f, Backdrop))
             .Event(0f, nameof(WinGuiLogic.StartWinSequence))
             .Event(0f, nameof(WinGuiLogic.SetNewUnlock))
+            .Event(0f, nameof(SendEvent.SendEventOnClick), Anim_09_WinScreen.TriggerEvent)
             .Build();
         var cheer = new ClipBuilder("WinCheer", 1.6f)
             .Looping()

@@ -38,6 +38,7 @@ public sealed class WinPrefabStorage : Behaviour
         // Two pigs may meet the win in one frame; the level is won once.
         if (WinShown) return;
         WinShown = true;
+        GameObject? panel = null;
         if (WinPrefab is null)
         {
             World.Log.Error("WinPrefabStorage: no win panel template; the level is won without a panel");
@@ -46,7 +47,7 @@ public sealed class WinPrefabStorage : Behaviour
         {
             var canvas = World.Find("HUDCanvas");
             if (canvas is null) World.Log.Warning("WinPrefabStorage: no \"HUDCanvas\" in the scene; the win panel is not shown on screen");
-            var panel = World.Instantiate(WinPrefab, Vector3.Zero, Quaternion.Identity, canvas?.Transform);
+            panel = World.Instantiate(WinPrefab, Vector3.Zero, Quaternion.Identity, canvas?.Transform);
             panel.Transform.LocalPosition = Vector3.Zero;
             panel.Transform.LocalRotation = Quaternion.Identity;
             panel.Name = WinPrefab.Name;
@@ -54,17 +55,26 @@ public sealed class WinPrefabStorage : Behaviour
             WinPanelLayout.Fill(panel);
             Pigs.PigAnim.SetBool(panel, "WinText", true);
         }
-        World.Find("CameraRail")?.SetActive(false);
+        var rail = World.Find("CameraRail");
         var winCam = World.Find("WinCam");
         Place(winCam);
+        var camera = winCam?.GetComponent<Camera>();
+        if (camera is not null) camera.Enabled = true;
+        // A panel with its hand-over graph switches the cameras and the listeners itself when its
+        // pop sends "WinTrigger"; only a panel without one is handed over from here.
+        var handOver = panel?.GetComponent<Scoring.Anim_09_WinScreen_Component>();
+        if (handOver is not null)
+        {
+            handOver.GameCam = rail;
+            handOver.WinCam = winCam;
+        }
+        else rail?.SetActive(false);
         if (winCam is null)
         {
             World.Log.Warning("WinPrefabStorage: no \"WinCam\" in the scene; the level camera is gone and nothing films the win");
             return;
         }
-        var camera = winCam.GetComponent<Camera>();
-        if (camera is not null) camera.Enabled = true;
-        WinPanelLayout.EnableListener(World, winCam);
+        if (handOver is null) WinPanelLayout.EnableListener(World, winCam);
     }
 
     private void Place(GameObject? winCam)
