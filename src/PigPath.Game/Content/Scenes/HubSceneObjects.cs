@@ -33,6 +33,9 @@ namespace PigPath.Game.Content.Scenes;
 /// </summary>
 internal static class HubSceneObjects
 {
+    /// <summary>The freeplay panel's buttons; Continue also serves the build panel.</summary>
+    public const int ContinueCode = 242, GiveUpCode = 243, NewGameCode = 244;
+
     /// <summary>Clear of the start scene (0), the gameplay scenes and the closing scenes (40 on).</summary>
     public const int BuildIndex = 30;
     public const float StartDelay = 0.3f;
@@ -418,9 +421,9 @@ internal static class HubSceneObjects
         bar.Interactable = false;
         var progress = ui.Box("ProgressText", sandbox, new Vector2(0.5f, 0.36f), new Vector2(340f, 34f));
         var progressText = ui.Label(progress, "Progress 0/6", -1, 24, ShellUi.Ink);
-        var go1 = ui.Button("ChoiceButton1", sandbox, new Vector2(0.5f, 0.17f), new Vector2(170f, 56f), new Vector2(-95f, 0f), "Continue", -1, ShellUi.Green, ShellUi.GreenRim, 24);
-        var go2 = ui.Button("ChoiceButton2", sandbox, new Vector2(0.5f, 0.17f), new Vector2(170f, 56f), new Vector2(95f, 0f), "Give up", -1, ShellUi.Pink, ShellUi.PinkRim, 24);
-        var fresh = ui.Button("NewGameButton", sandbox, new Vector2(0.5f, 0.17f), new Vector2(220f, 56f), Vector2.Zero, "New game", -1, ShellUi.Green, ShellUi.GreenRim, 24);
+        var go1 = ui.Button("ChoiceButton1", sandbox, new Vector2(0.5f, 0.17f), new Vector2(170f, 56f), new Vector2(-95f, 0f), "Continue", ContinueCode, ShellUi.Green, ShellUi.GreenRim, 24);
+        var go2 = ui.Button("ChoiceButton2", sandbox, new Vector2(0.5f, 0.17f), new Vector2(170f, 56f), new Vector2(95f, 0f), "Give up", GiveUpCode, ShellUi.Pink, ShellUi.PinkRim, 24);
+        var fresh = ui.Button("NewGameButton", sandbox, new Vector2(0.5f, 0.17f), new Vector2(220f, 56f), Vector2.Zero, "New game", NewGameCode, ShellUi.Green, ShellUi.GreenRim, 24);
         var seed = ui.Box("Seed", sandbox, new Vector2(0.5f, 0.72f), new Vector2(360f, 30f));
         var seedText = ui.Label(seed, "", -1, 22, ShellUi.Ink);
         // New game and Continue both ask for "Scoring": with no run in progress it starts one, with one it resumes its level.
