@@ -36,6 +36,9 @@ internal static class HubSceneObjects
     /// <summary>The freeplay panel's buttons; Continue also serves the build panel.</summary>
     public const int ContinueCode = 242, GiveUpCode = 243, NewGameCode = 244;
 
+    /// <summary>The build and sandbox panels are headed with their signs' words.</summary>
+    public const int BuildTitleCode = 192, SandboxTitleCode = 193;
+
     /// <summary>Clear of the start scene (0), the gameplay scenes and the closing scenes (40 on).</summary>
     public const int BuildIndex = 30;
     public const float StartDelay = 0.3f;
@@ -407,9 +410,9 @@ internal static class HubSceneObjects
         ui.Label(hint, "Tap a sign to choose where to go", 191, 24, ShellUi.Ink);
 
         CampaignScreenContent.Build(ui, hud);
-        var build = Panel(ui, hud, "BuildPanel", "Build", "", ShellUi.Orange, ShellUi.OrangeRim);
+        var build = Panel(ui, hud, "BuildPanel", "Build", BuildTitleCode, "", ShellUi.Orange, ShellUi.OrangeRim);
         BuilderPanelObjects.Build(ui.World, ui, build);
-        var sandbox = Panel(ui, hud, "SandboxPanel", "Sandbox", "", ShellUi.Blue, ShellUi.BlueRim);
+        var sandbox = Panel(ui, hud, "SandboxPanel", "Sandbox", SandboxTitleCode, "", ShellUi.Blue, ShellUi.BlueRim);
         var score = ui.Box("BestScore", sandbox, new Vector2(0.5f, 0.62f), new Vector2(360f, 40f));
         var scoreText = ui.Label(score, "Best Score: 0", -1, 28, ShellUi.Ink);
         var slider = ui.Box("Progress", sandbox, new Vector2(0.5f, 0.47f), new Vector2(340f, 26f));
@@ -457,14 +460,14 @@ internal static class HubSceneObjects
         return hud;
     }
 
-    private static GameObject Panel(ShellUi ui, GameObject hud, string name, string title, string body, Color face, Color rim)
+    private static GameObject Panel(ShellUi ui, GameObject hud, string name, string title, int titleCode, string body, Color face, Color rim)
     {
         var panel = ui.Box(name, hud, new Vector2(0.72f, 0.46f), new Vector2(440f, 380f));
         panel.Transform.LocalScale = Vector3.Zero;
         ui.Tile(panel, name + "Back", ShellUi.Cream, rim, 30f, raycast: true);
         var head = ui.Box("Title", panel, new Vector2(0.5f, 0.86f), new Vector2(380f, 76f));
         ui.Tile(head, name + "Title", face, rim, 26f);
-        ui.Label(head, title, -1, 40, Color.White, shadow: rim);
+        ui.Label(head, title, titleCode, 40, Color.White, shadow: rim);
         if (body.Length > 0)
         {
             var text = ui.Box("Body", panel, new Vector2(0.5f, 0.5f), new Vector2(380f, 120f));
