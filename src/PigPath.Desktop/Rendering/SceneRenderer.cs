@@ -81,7 +81,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public EngineMaterial Material = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
-        public Renderer First = null!;
     }
 
     private sealed class Batch
@@ -174,9 +173,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Lets go now of what the game no longer holds (after a full collection, when a scene has changed).</summary>
     public void ReleaseUnused() => Prune();
 
-    /// <summary>Lets go of renderers and batches that are gone.</summary>
+    /// <summary>Lets go of renderers, batches and instancing groups that are gone.</summary>
     private void Prune()
     {
+        // A group not drawn in the last frame is made again when it is needed; kept, it would
+        // hold its material (and so the material's textures) of a scene that is gone.
+        var drawn = new HashSet<Group>(_frameGroups);
+        foreach (var k in _groups.Where(kv => !drawn.Contains(kv.Value)).Select(kv => kv.Key).ToList()) _groups.Remove(k);
         _meshes.Prune();
         _textures.Prune();
         foreach (var r in _membership.Keys.Where(r => !r.IsAlive()).ToList()) _membership.Remove(r);
@@ -468,7 +471,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 g = new Group { Mesh = o.Mesh, Material = o.Material };
                 _groups[key] = g;
             }
-            if (g.Count == 0) { _frameGroups.Add(g); g.First = o.Renderer; }
+            if (g.Count == 0) _frameGroups.Add(g);
             if (g.Count == g.Transforms.Length) Array.Resize(ref g.Transforms, g.Count * 2);
             g.Transforms[g.Count++] = Handedness.Model(o.Renderer.Transform.LocalToWorldMatrix);
         }

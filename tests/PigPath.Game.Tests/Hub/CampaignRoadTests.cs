@@ -17,13 +17,10 @@ namespace PigPath.Game.Tests.Hub;
 /// <summary>
 /// The road of a campaign level as a player walks it: the hub's campaign station, a page of level
 /// buttons, a level behind the mask, the win, the next level, and the hub showing the progress.
-/// The base campaign ships one level today; levels 2 to 6 here are the tests' own records.
+/// Levels 5 and 6 are the shipped ones.
 /// </summary>
 public class CampaignRoadTests
 {
-    private static string RecordText(string name) =>
-        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Data", "Levels", name + ".json"));
-
     private sealed class Road
     {
         public readonly TestWorld Tw = new(system: new SystemInfo { IsEditor = true });
@@ -38,13 +35,6 @@ public class CampaignRoadTests
             Tw.LoadScene("MenuStandIn", _ => { });
             Loader = LoadingRig.Ensure(W)!;
             Tw.Step();
-            for (int n = 2; n <= 6; n++)
-            {
-                string name = "Base_Level" + n;
-                var record = LevelRecordJson.Read(RecordText(name), name, t => TemplateFolders.FindLevelTemplate(W, t), W.Log);
-                Loader.LevelData.Add(record!);
-                Loader.BaseLevels.Add(name);
-            }
             for (int n = 1; n <= 4; n++) W.Prefs.SetInt("Base_Level" + n + "Complete", 1);
         }
 
@@ -83,14 +73,16 @@ public class CampaignRoadTests
         sign.GetComponent<EventTrigger>()!.PointerDown.Invoke();
         r.Tw.Step(20);
         Assert.True(r.W.Find(HubNames.Hud)!.GetComponent<Animator>()!.GetBool("Campaign"));
-        Assert.Equal("Progress: 4 / 6", r.Screen.Progress!.GetComponent<Text>()!.Content);
+        int total = r.Loader.LevelList("Base")!.Count;
+        Assert.True(total >= 6);
+        Assert.Equal($"Progress: 4 / {total}", r.Screen.Progress!.GetComponent<Text>()!.Content);
 
         r.Click(r.Screen.LevelSelectRight!);
         r.Tw.Step(10);
         Assert.Equal(1, r.W.Prefs.GetInt("BaseLevelIndex", -1));
         var slot5 = r.W.Find("Levels")!.Transform.GetChild(4);
         Assert.Equal(1f, slot5.LocalScale.X, 2);
-        Assert.False(r.Screen.LevelSelectRight!.ActiveSelf);
+        Assert.Equal(total > 2 * CampaignScreenAnimation.PageSize, r.Screen.LevelSelectRight!.ActiveSelf);
 
         r.Click(r.Press("Base_Level5"));
         Assert.True(r.Mask.GetBool("Mask"));
@@ -107,8 +99,8 @@ public class CampaignRoadTests
         Assert.True(r.Tw.StepUntil(() => r.W.Find(ObjectNames.LevelValues)?.Transform.Parent?.GameObject.Name == "Base_Level6", 120));
 
         r.ToHub();
-        Assert.Equal("Progress: 5 / 6", r.Screen.Progress!.GetComponent<Text>()!.Content);
-        Assert.Equal(5f / 6f, r.Screen.ProgressBar!.GetComponent<Slider>()!.Value, 4);
+        Assert.Equal($"Progress: 5 / {total}", r.Screen.Progress!.GetComponent<Text>()!.Content);
+        Assert.Equal(5f / total, r.Screen.ProgressBar!.GetComponent<Slider>()!.Value, 4);
         r.Tw.Step(15);
         for (int k = 1; k <= 6; k++)
         {

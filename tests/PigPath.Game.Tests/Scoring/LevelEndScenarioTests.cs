@@ -67,6 +67,9 @@ public class LevelEndScenarioTests
     public void After_the_first_win_continue_leads_to_the_campaigns_end_and_a_second_win_back_to_the_pig_pen()
     {
         var g = new Game();
+        // Every later level is done already: the first level is the last one the campaign waits for.
+        var loader = g.World.Find(ObjectNames.LoadingMask)!.GetComponent<SceneLoader>()!;
+        foreach (var level in loader.LevelList("Base")!.Skip(1)) g.World.Prefs.SetInt(level + "Complete", 1);
         var panel = g.Play();
         var chest = panel.Transform.Find("Card/RewardSlot/Chest")!.GameObject;
         chest.GetComponent<EventTrigger>()!.PointerDown.Invoke();
@@ -76,7 +79,7 @@ public class LevelEndScenarioTests
         Assert.Equal(1, g.World.Prefs.GetInt(card, 0));
 
         panel.Transform.Find("Card/Buttons/ContinueButton")!.GameObject.GetComponent<Button>()!.Click();
-        // Base_Level1 is the campaign's only level so far: the next incomplete one is none, so its end scene.
+        // No level of the campaign is left incomplete: continue opens its end scene.
         g.Until(() => g.World.Scenes.ActiveScene.Name == "Base" + SceneLoader.WinSceneSuffix, "the campaign's end did not open", 120);
         var mask = g.World.Find(ObjectNames.LoadingMask)!.GetComponent<Animator>()!;
         g.Until(() => !mask.GetBool("Mask"), "the mask stayed up over the campaign's end", 60);
