@@ -10,6 +10,8 @@ public sealed class ScoreModeManager : Behaviour
     public const string ProgressKey = "ScoreLevelProgress";
     public const string FinalScoreKey = "FinalScore";
     public const int RunLength = 6;
+    /// <summary>The words the panel writes with its numbers.</summary>
+    public const int BestScoreCode = 240, ProgressCode = 241, SeedCode = 245;
 
     public Animator? HUD;
     public Text? CurrentScoreText;
@@ -30,11 +32,11 @@ public sealed class ScoreModeManager : Behaviour
         var prefs = World.Prefs;
         int n = prefs.GetInt(ProgressKey, 0);
         if (Progressslider is not null) Progressslider.Value = n / (float)RunLength;
-        if (ProgresssliderText is not null) ProgresssliderText.Content = "Progress " + n.ToString(CultureInfo.InvariantCulture) + "/" + RunLength.ToString(CultureInfo.InvariantCulture);
-        if (CurrentScoreText is not null) CurrentScoreText.Content = "Best Score: " + prefs.GetInt(FinalScoreKey, 0).ToString(CultureInfo.InvariantCulture);
+        if (ProgresssliderText is not null) ProgresssliderText.Content = HubText.Get(World, ProgressCode, "Progress") + " " + n.ToString(CultureInfo.InvariantCulture) + "/" + RunLength.ToString(CultureInfo.InvariantCulture);
+        if (CurrentScoreText is not null) CurrentScoreText.Content = HubText.Get(World, BestScoreCode, "Best Score") + ": " + prefs.GetInt(FinalScoreKey, 0).ToString(CultureInfo.InvariantCulture);
         bool running = n != 0;
         if (SeedText is not null)
-            SeedText.Content = running && prefs.HasKey(SeedKey) ? "Level seed: " + prefs.GetInt(SeedKey, 0).ToString(CultureInfo.InvariantCulture) : "";
+            SeedText.Content = running && prefs.HasKey(SeedKey) ? HubText.Get(World, SeedCode, "Level seed") + ": " + prefs.GetInt(SeedKey, 0).ToString(CultureInfo.InvariantCulture) : "";
         if (ChoiceButton1.IsAlive()) ChoiceButton1.SetActive(running);
         if (ChoiceButton2.IsAlive()) ChoiceButton2.SetActive(running);
         if (NewGameButton.IsAlive()) NewGameButton.SetActive(!running);

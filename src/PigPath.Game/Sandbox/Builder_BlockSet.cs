@@ -4,6 +4,7 @@ using PigPath.Engine.Routines;
 using PigPath.Engine.Rendering;
 using PigPath.Engine.UI;
 using PigPath.Game.Common;
+using PigPath.Game.Hub;
 using PigPath.Game.Level.Loader;
 using PigPath.Game.Placement;
 
@@ -19,6 +20,8 @@ public sealed class Builder_BlockSet : Behaviour
 {
     public const int Unlimited = 100;
     public const int MaxCounted = 99;
+    /// <summary>The word shown for an unlimited count.</summary>
+    public const int NoLimitCode = 250;
 
     public LevelSerializer? LevelSerializer;
     public Text? NumberText;
@@ -45,7 +48,7 @@ public sealed class Builder_BlockSet : Behaviour
     public void SetNumber()
     {
         if (NumberText is null || !TryEntry(out _, out _, out int count, quiet: true)) return;
-        NumberText.Content = Label(count);
+        NumberText.Content = count >= Unlimited ? HubText.Get(World, NoLimitCode, Label(count)) : Label(count);
     }
 
     public static string Label(int count) => count >= Unlimited ? "No limit" : count.ToString(CultureInfo.InvariantCulture);

@@ -2,6 +2,7 @@ using System.Globalization;
 using PigPath.Engine.Rendering;
 using PigPath.Engine.UI;
 using PigPath.Game.Common;
+using PigPath.Game.Hub;
 using PigPath.Game.Level.Flow;
 using PigPath.Game.Level.Text;
 
@@ -15,6 +16,8 @@ namespace Completed;
 public sealed class CustomSettings : Behaviour
 {
     public const string TypeKey = "CustomType";
+    /// <summary>The size captions, written with their numbers.</summary>
+    public const int LengthCode = 247, WidthCode = 248;
 
     public List<int> CampaignTypeCodes = new();
     public List<Sprite?> Campaignicons = new();
@@ -56,8 +59,8 @@ public sealed class CustomSettings : Behaviour
         if (TypeIcon is not null && t < Campaignicons.Count) TypeIcon.Sprite = Campaignicons[t];
         int length = BuilderSizes.Length(World.Prefs);
         int width = BuilderSizes.Width(World.Prefs);
-        if (Size1Display is not null) Size1Display.Content = "Length: " + length.ToString(CultureInfo.InvariantCulture);
-        if (Size2Display is not null) Size2Display.Content = "Width: " + width.ToString(CultureInfo.InvariantCulture);
+        if (Size1Display is not null) Size1Display.Content = HubText.Get(World, LengthCode, "Length") + ": " + length.ToString(CultureInfo.InvariantCulture);
+        if (Size2Display is not null) Size2Display.Content = HubText.Get(World, WidthCode, "Width") + ": " + width.ToString(CultureInfo.InvariantCulture);
         if (LoadButton is not null) LoadButton.Level = StartingText(BuilderLoadStrings[t], length, width);
     }
 

@@ -14,8 +14,11 @@ namespace PigPath.Game.Content.Scenes;
 /// </summary>
 internal static class BuilderPanelObjects
 {
-    /// <summary>The type's name as a text code; none yet, so the scene's English name stays.</summary>
-    public const int MeadowCode = -1;
+    /// <summary>The type's name as a text code.</summary>
+    public const int MeadowCode = 246;
+
+    /// <summary>The panel's words: the size captions (written with their numbers at run time) and the buttons.</summary>
+    public const int LengthCode = CustomSettings.LengthCode, WidthCode = CustomSettings.WidthCode, NewLevelCode = 249, ContinueCode = HubSceneObjects.ContinueCode;
 
     /// <summary>The head of a new level of each type: its name, whose first four letters name the scene, and its drawer.</summary>
     public static readonly IReadOnlyList<string> LoadStrings = new[] { "Builder_Base_Custom#1:10#2:0#3:0#4:0#5:0#6:0#7:0#8:0#9:0#10:0#1:0#1:0" };
@@ -45,10 +48,10 @@ internal static class BuilderPanelObjects
         var width = Row(ui, panel, "WidthRow", 0.36f, settings, nameof(CustomSettings.ChangeSize2Value), "-", "+");
         settings.Size2Display = ui.Label(ui.Rect("Value", width, new Vector2(0.2f, 0f), new Vector2(0.8f, 1f)), "Width: 10", -1, 26, ShellUi.Ink);
 
-        var create = ui.Button("NewLevelButton", panel, new Vector2(0.5f, 0.15f), new Vector2(170f, 56f), new Vector2(-95f, 0f), "New level", -1, ShellUi.Orange, ShellUi.OrangeRim, 24);
+        var create = ui.Button("NewLevelButton", panel, new Vector2(0.5f, 0.15f), new Vector2(170f, 56f), new Vector2(-95f, 0f), "New level", NewLevelCode, ShellUi.Orange, ShellUi.OrangeRim, 24);
         settings.LoadButton = create.Go.AddComponent<LoadButtonLogic>();
         create.Button.OnClick.Bind(settings.LoadButton, nameof(LoadButtonLogic.SendLoadCall));
-        var again = ui.Button("ContinueBuildingButton", panel, new Vector2(0.5f, 0.15f), new Vector2(170f, 56f), new Vector2(95f, 0f), "Continue", -1, ShellUi.Green, ShellUi.GreenRim, 24);
+        var again = ui.Button("ContinueBuildingButton", panel, new Vector2(0.5f, 0.15f), new Vector2(170f, 56f), new Vector2(95f, 0f), "Continue", ContinueCode, ShellUi.Green, ShellUi.GreenRim, 24);
         var play = again.Go.AddComponent<BuilderPlay>();
         again.Go.AddComponent<BuilderContinueButton>();
         again.Button.OnClick.Bind(play, nameof(BuilderPlay.ContinueBuilding));

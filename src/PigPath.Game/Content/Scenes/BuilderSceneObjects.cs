@@ -28,13 +28,12 @@ namespace PigPath.Game.Content.Scenes;
 /// </summary>
 internal static class BuilderSceneObjects
 {
-    // The translation table holds consecutive codes; the builder's own (240 on) wait for the rows
-    // before them, so its labels are English for now, like the hub's.
-    public const int GroundCode = -1;
-    public const int BlocksCode = -1;
-    public const int TestPlayCode = -1;
-    public const int EditCode = -1;
-    public const int HubCode = -1;
+    // The builder's own rows of the translation table; the hub button shares the win screen's "Pig Pen".
+    public const int GroundCode = 251;
+    public const int BlocksCode = 252;
+    public const int TestPlayCode = 253;
+    public const int EditCode = 254;
+    public const int HubCode = 152;
 
     /// <summary>The drawer's entries: name, rule (0 a cell itself, 1 on a no-build base) and template.</summary>
     public static readonly (string Name, int Rule)[] Entries =

@@ -34,6 +34,12 @@ namespace PigPath.Game.Content.Scenes;
 /// </summary>
 internal static class HubSceneObjects
 {
+    /// <summary>The freeplay panel's buttons; Continue also serves the build panel.</summary>
+    public const int ContinueCode = 242, GiveUpCode = 243, NewGameCode = 244;
+
+    /// <summary>The build and sandbox panels are headed with their signs' words.</summary>
+    public const int BuildTitleCode = 192, SandboxTitleCode = 193;
+
     /// <summary>Clear of the start scene (0), the gameplay scenes and the closing scenes (40 on).</summary>
     public const int BuildIndex = 30;
     public const float StartDelay = 0.3f;
@@ -405,9 +411,9 @@ internal static class HubSceneObjects
         ui.Label(hint, "Tap a sign to choose where to go", 191, 24, ShellUi.Ink);
 
         CampaignScreenContent.Build(ui, hud);
-        var build = Panel(ui, hud, "BuildPanel", "Build", "", ShellUi.Orange, ShellUi.OrangeRim);
+        var build = Panel(ui, hud, "BuildPanel", "Build", BuildTitleCode, "", ShellUi.Orange, ShellUi.OrangeRim);
         BuilderPanelObjects.Build(ui.World, ui, build);
-        var sandbox = Panel(ui, hud, "SandboxPanel", "Sandbox", "", ShellUi.Blue, ShellUi.BlueRim);
+        var sandbox = Panel(ui, hud, "SandboxPanel", "Sandbox", SandboxTitleCode, "", ShellUi.Blue, ShellUi.BlueRim);
         var score = ui.Box("BestScore", sandbox, new Vector2(0.5f, 0.62f), new Vector2(360f, 40f));
         var scoreText = ui.Label(score, "Best Score: 0", -1, 28, ShellUi.Ink);
         var slider = ui.Box("Progress", sandbox, new Vector2(0.5f, 0.47f), new Vector2(340f, 26f));
@@ -419,9 +425,9 @@ internal static class HubSceneObjects
         bar.Interactable = false;
         var progress = ui.Box("ProgressText", sandbox, new Vector2(0.5f, 0.36f), new Vector2(340f, 34f));
         var progressText = ui.Label(progress, "Progress 0/6", -1, 24, ShellUi.Ink);
-        var go1 = ui.Button("ChoiceButton1", sandbox, new Vector2(0.5f, 0.17f), new Vector2(170f, 56f), new Vector2(-95f, 0f), "Continue", -1, ShellUi.Green, ShellUi.GreenRim, 24);
-        var go2 = ui.Button("ChoiceButton2", sandbox, new Vector2(0.5f, 0.17f), new Vector2(170f, 56f), new Vector2(95f, 0f), "Give up", -1, ShellUi.Pink, ShellUi.PinkRim, 24);
-        var fresh = ui.Button("NewGameButton", sandbox, new Vector2(0.5f, 0.17f), new Vector2(220f, 56f), Vector2.Zero, "New game", -1, ShellUi.Green, ShellUi.GreenRim, 24);
+        var go1 = ui.Button("ChoiceButton1", sandbox, new Vector2(0.5f, 0.17f), new Vector2(170f, 56f), new Vector2(-95f, 0f), "Continue", ContinueCode, ShellUi.Green, ShellUi.GreenRim, 24);
+        var go2 = ui.Button("ChoiceButton2", sandbox, new Vector2(0.5f, 0.17f), new Vector2(170f, 56f), new Vector2(95f, 0f), "Give up", GiveUpCode, ShellUi.Pink, ShellUi.PinkRim, 24);
+        var fresh = ui.Button("NewGameButton", sandbox, new Vector2(0.5f, 0.17f), new Vector2(220f, 56f), Vector2.Zero, "New game", NewGameCode, ShellUi.Green, ShellUi.GreenRim, 24);
         var seed = ui.Box("Seed", sandbox, new Vector2(0.5f, 0.72f), new Vector2(360f, 30f));
         var seedText = ui.Label(seed, "", -1, 22, ShellUi.Ink);
         // New game and Continue both ask for "Scoring": with no run in progress it starts one, with one it resumes its level.
@@ -457,14 +463,14 @@ internal static class HubSceneObjects
         return hud;
     }
 
-    private static GameObject Panel(ShellUi ui, GameObject hud, string name, string title, string body, Color face, Color rim)
+    private static GameObject Panel(ShellUi ui, GameObject hud, string name, string title, int titleCode, string body, Color face, Color rim)
     {
         var panel = ui.Box(name, hud, new Vector2(0.72f, 0.46f), new Vector2(440f, 380f));
         panel.Transform.LocalScale = Vector3.Zero;
         ui.Tile(panel, name + "Back", ShellUi.Cream, rim, 30f, raycast: true);
         var head = ui.Box("Title", panel, new Vector2(0.5f, 0.86f), new Vector2(380f, 76f));
         ui.Tile(head, name + "Title", face, rim, 26f);
-        ui.Label(head, title, -1, 40, Color.White, shadow: rim);
+        ui.Label(head, title, titleCode, 40, Color.White, shadow: rim);
         if (body.Length > 0)
         {
             var text = ui.Box("Body", panel, new Vector2(0.5f, 0.5f), new Vector2(380f, 120f));
