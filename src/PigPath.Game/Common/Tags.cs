@@ -8,4 +8,7 @@ public static class Tags
     public const string NoBuild = "NoBuild";
     public const string BlockMod = "BlockMod";
     public const string Floating = "Floating";
+
+    /// <summary>Scenery blocks around a level: never a place for a block.</summary>
+    public const string Terrain = "Terrain";
 }

@@ -14,6 +14,7 @@ public static class GameContent
         ArcTemplates.Register(world);
         ChainBlockTemplates.Register(world);
         SpecialBlockTemplates.Register(world);
+        TerrainTemplates.Register(world);
         PigTemplates.Register(world);
         PigSkinContent.Register(world);
         FlowTemplates.Register(world);

@@ -93,7 +93,11 @@ public sealed class LevelSetup
         }
 
         if (buildMode) BuilderEdit(spawnBuilderGrid, build, noBuild, water);
-        else PlayedLevel(build, noBuild, water);
+        else
+        {
+            TerrainBorder.Spawn(_world, build, noBuild, water);
+            PlayedLevel(build, noBuild, water);
+        }
         return true;
     }
 

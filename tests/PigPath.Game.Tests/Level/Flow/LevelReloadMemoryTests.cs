@@ -54,6 +54,12 @@ public class LevelReloadMemoryTests
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        // A template's meshes live as long as the content: a piece of random decor the first level
+        // showed and the last did not is still held by its template, and is no level's own mesh.
+        foreach (var path in t.World.Resources.Paths.ToList())
+            if (t.World.Resources.Load<PigPath.Engine.GameObject>(path) is { } template)
+                foreach (var r in template.GetComponentsInChildren<Renderer>(includeInactive: true))
+                    if (r.RenderMesh is { } mesh) now.Add(mesh);
         int kept = weak.Count(w => w.TryGetTarget(out var m) && !now.Contains(m));
         Assert.True(kept == 0, $"{kept} meshes of the first level are still held after it was played again ({weak.Count} at first, {now.Count} now)");
     }
