@@ -190,24 +190,8 @@ internal static class PigCardContent
 
         var cloud = world.CreateObject(SwapCostume.SpawnCloudName, pig.Transform);
         cloud.Transform.LocalPosition = new Vector3(0f, 1.8f, 0f);
-        var puff = cloud.AddComponent<ParticleSystem>();
-        puff.PlayOnAwake = false;
-        puff.Looping = false;
-        puff.Duration = 0.3f;
-        puff.EmissionRate = 0f;
-        puff.BurstCount = 18;
-        puff.StartLifetime = 0.5f;
-        puff.LifetimeRandomness = 0.3f;
-        puff.StartSpeed = 3f;
-        puff.SpeedRandomness = 0.5f;
-        puff.StartSize = 1.2f;
-        puff.SizeRandomness = 0.4f;
-        puff.EndSizeFactor = 1.8f;
-        puff.EndAlphaFactor = 0f;
-        puff.StartColor = Color.White;
-        puff.Shape = ParticleShape.Sphere;
-        puff.ShapeRadius = 1.6f;
-        puff.SharedMaterial = new Material("CostumePuff", ShadingKind.Sprite, Color.White);
+        Templates.Bursts.Puff(cloud, "CostumePuff", Color.White, ParticleShape.Sphere, playOnAwake: false,
+            duration: 0.3f, count: 18, lifetime: 0.5f, speed: 3f, size: 1.2f, endSize: 1.8f, radius: 1.6f);
         var source = cloud.AddComponent<AudioSource>();
         source.Clip = Poof();
         cloud.AddComponent<UpdateVolume>().Scaling = 0.7f;

@@ -125,22 +125,8 @@ internal static class ChainBlockTemplates
         var spark = world.CreateTemplate("HitParticle", post.Transform);
         spark.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
         spark.AddComponent<AudioSource>().Clip = BlockSounds.Thwack("ObstacleKnock");
-        var burst = spark.AddComponent<ParticleSystem>();
-        burst.PlayOnAwake = false;
-        burst.Looping = false;
-        burst.Duration = 0.3f;
-        burst.EmissionRate = 0f;
-        burst.BurstCount = 18;
-        burst.StartLifetime = 0.35f;
-        burst.StartSpeed = 9f;
-        burst.SpeedRandomness = 0.5f;
-        burst.StartSize = 0.9f;
-        burst.EndSizeFactor = 0.2f;
-        burst.EndAlphaFactor = 0f;
-        burst.StartColor = Color.FromHex(0xFFF176);
-        burst.Shape = ParticleShape.Sphere;
-        burst.ShapeRadius = 1.5f;
-        burst.SharedMaterial = new Material("ObstacleSpark", ShadingKind.Sprite, Color.White);
+        var burst = Bursts.Puff(spark, "ObstacleSpark", Color.FromHex(0xFFF176), ParticleShape.Sphere, playOnAwake: false,
+            duration: 0.3f, count: 18, lifetime: 0.35f, speed: 9f, size: 0.9f, endSize: 0.2f, radius: 1.5f);
         var hit = post.AddComponent<Anim_08_ObstacleParticle_Component>();
         hit.HitParticle = spark;
         hit.Volume_Scaling = 0.6f;

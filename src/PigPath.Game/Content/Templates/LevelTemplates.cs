@@ -218,23 +218,8 @@ internal static class LevelTemplates
         volume.Play = true;
         foreach (var at in new[] { ring, exit })
         {
-            var sparkle = at.AddComponent<ParticleSystem>();
-            sparkle.PlayOnAwake = false;
-            sparkle.Looping = false;
-            sparkle.Duration = 0.5f;
-            sparkle.EmissionRate = 0f;
-            sparkle.BurstCount = 28;
-            sparkle.StartLifetime = 0.6f;
-            sparkle.LifetimeRandomness = 0.3f;
-            sparkle.StartSpeed = 7f;
-            sparkle.SpeedRandomness = 0.5f;
-            sparkle.StartSize = 1.2f;
-            sparkle.EndSizeFactor = 0.2f;
-            sparkle.EndAlphaFactor = 0f;
-            sparkle.StartColor = Color.FromHex(0xE1BEE7);
-            sparkle.Shape = ParticleShape.Hemisphere;
-            sparkle.ShapeRadius = 4f;
-            sparkle.SharedMaterial = new Material("WarpSparkle", ShadingKind.Sprite, Color.White);
+            var sparkle = Bursts.Puff(at, "WarpSparkle", Color.FromHex(0xE1BEE7), ParticleShape.Hemisphere, playOnAwake: false,
+                duration: 0.5f, count: 28, lifetime: 0.6f, speed: 7f, size: 1.2f, endSize: 0.2f, radius: 4f);
             warp.WarpParticles.Add(sparkle);
         }
     }

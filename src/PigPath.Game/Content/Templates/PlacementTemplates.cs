@@ -76,7 +76,7 @@ internal static class PlacementTemplates
     private static GameObject SpawnCloud(World world)
     {
         var cloud = world.CreateTemplate(HUD_06_DeleteButton.CloudName);
-        Puff(cloud, HUD_06_DeleteButton.CloudName, Color.White, ParticleShape.Sphere, playOnAwake: true,
+        Bursts.Puff(cloud, HUD_06_DeleteButton.CloudName, Color.White, ParticleShape.Sphere, playOnAwake: true,
             duration: 0.4f, count: 30, lifetime: 0.45f, speed: 7f, size: 2.4f, endSize: 2f, radius: 5f);
         return cloud;
     }
@@ -165,7 +165,7 @@ internal static class PlacementTemplates
     {
         var cloud = world.CreateTemplate(TurnCloudName, modifier.Transform);
         cloud.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
-        return Puff(cloud, TurnCloudName, Color.Lerp(Color.White, accent, 0.25f), ParticleShape.Hemisphere, playOnAwake: false,
+        return Bursts.Puff(cloud, TurnCloudName, Color.Lerp(Color.White, accent, 0.25f), ParticleShape.Hemisphere, playOnAwake: false,
             duration: 0.3f, count: 16, lifetime: 0.4f, speed: 6f, size: 1.4f, endSize: 2f, radius: 6f);
     }
 
@@ -219,39 +219,10 @@ internal static class PlacementTemplates
     /// <summary>A burst of dust and sparks the moment a block lands in its cell.</summary>
     private static void AddPuff(GameObject root, Color accent)
     {
-        Puff(root, "PlacementPuff", Color.Lerp(Color.White, accent, 0.35f), ParticleShape.Hemisphere, playOnAwake: false,
+        Bursts.Puff(root, "PlacementPuff", Color.Lerp(Color.White, accent, 0.35f), ParticleShape.Hemisphere, playOnAwake: false,
             duration: 0.6f, count: 24, lifetime: 0.7f, speed: 9f, size: 1.6f, endSize: 2.2f, radius: 6f, gravity: 0.6f);
         var delay = root.AddComponent<PlacementFeedbackDelay>();
         delay.DelayTime = 0.05f;
-    }
-
-    /// <summary>
-    /// A one-shot burst of soft sprites that grow and fade out; the block puffs differ only in
-    /// these figures. Lifetimes, speeds and sizes vary by 30, 50 and 40 per cent.
-    /// </summary>
-    private static ParticleSystem Puff(GameObject go, string materialName, Color color, ParticleShape shape, bool playOnAwake,
-        float duration, int count, float lifetime, float speed, float size, float endSize, float radius, float gravity = 0f)
-    {
-        var puff = go.AddComponent<ParticleSystem>();
-        puff.PlayOnAwake = playOnAwake;
-        puff.Looping = false;
-        puff.Duration = duration;
-        puff.EmissionRate = 0f;
-        puff.BurstCount = count;
-        puff.StartLifetime = lifetime;
-        puff.LifetimeRandomness = 0.3f;
-        puff.StartSpeed = speed;
-        puff.SpeedRandomness = 0.5f;
-        puff.StartSize = size;
-        puff.SizeRandomness = 0.4f;
-        puff.EndSizeFactor = endSize;
-        puff.EndAlphaFactor = 0f;
-        puff.GravityModifier = gravity;
-        puff.StartColor = color;
-        puff.Shape = shape;
-        puff.ShapeRadius = radius;
-        puff.SharedMaterial = new Material(materialName, ShadingKind.Sprite, Color.White);
-        return puff;
     }
 
     /// <summary>
