@@ -5,6 +5,7 @@ using PigPath.Engine.Testing;
 using PigPath.Game.Blocks;
 using PigPath.Game.Content;
 using PigPath.Game.Content.Templates;
+using PigPath.Game.Placement;
 
 namespace PigPath.Game.Tests.Blocks;
 
@@ -104,8 +105,13 @@ public class BlockDecorSpawnTests
         for (int seed = 1; seed <= 8; seed++)
         {
             var (tw, blocks) = Board(seed, new Vector3(x, 0f, z));
-            tw.Step(Settled);
             var block = blocks[0];
+            var selection = block.AddComponent<GP_08_BlockSelection_Component>();
+            selection.Block_Indexes = [7];
+            Spawner(block)!.GetComponent<GP_05_BlockModifierSpawn_Component>()!.No_Obstacle_Index_Addition = new List<int> { 1, 2 };
+            tw.Step(Settled);
+            // A bare block's entries follow the ones it had.
+            Assert.Equal(new[] { 7, 1, 2 }, selection.Block_Indexes);
             Assert.Equal(0f, block.Transform.Position.Y);
             Assert.DoesNotContain(block.Transform.Children, c => c.GameObject.Name.StartsWith("Decor_"));
             Assert.False(Spawner(block).IsAlive());
