@@ -45,7 +45,19 @@ internal static class SpecialBlockTemplates
         Gate(world);
         Bridge(world);
         BoatParts(world);
+        // The boat's bow volume and the gate bars feel each other and nothing else: no pig,
+        // cell or block sets them off, and they never block a pig.
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if (layer != GateBarLayer) world.Physics.IgnoreLayerCollision(BowLayer, layer);
+            if (layer != BowLayer) world.Physics.IgnoreLayerCollision(GateBarLayer, layer);
+        }
     }
+
+    /// <summary>The boat's bow volume.</summary>
+    public const int BowLayer = 20;
+    /// <summary>The gates' bars as the boat's bow meets them.</summary>
+    public const int GateBarLayer = 21;
 
     /// <summary>
     /// The boat: its logic sails with the boat (a trigger over the deck takes a pig aboard), a seat,
@@ -70,7 +82,19 @@ internal static class SpecialBlockTemplates
         box.IsTrigger = true;
         box.Center = new Vector3(0f, 3f, 0f);
         box.Size = new Vector3(9f, 6f, 11f);
-        logic.AddComponent<GP_36_BoatUndoReciever_Component>();
+        var receiver = logic.AddComponent<GP_36_BoatUndoReciever_Component>();
+        // The bow volume reaches a gate's bar in the next cell only from the way point before it,
+        // and stays clear of a sunk (open) bar; it rides on a body of its own, since the boat is
+        // moved by hand, not by physics.
+        var bow = world.CreateTemplate("BowVolume", root.Transform);
+        bow.Layer = BowLayer;
+        bow.AddComponent<Rigidbody>().IsKinematic = true;
+        var bowBox = bow.AddComponent<BoxCollider>();
+        bowBox.IsTrigger = true;
+        bowBox.Center = new Vector3(0f, 2f, 9f);
+        bowBox.Size = new Vector3(5f, 3f, 12f);
+        bow.AddComponent<BoatBumper>().BoatLogic = logic;
+        receiver.BoatBlockCollisionTrigger = bow;
         var seat = world.CreateTemplate("SitPoint", root.Transform);
         seat.Transform.LocalPosition = new Vector3(0f, 2.5f, -1f);
         boat.SitPoint = seat;
@@ -149,6 +173,17 @@ internal static class SpecialBlockTemplates
     {
         var root = LevelPiece(world, CellNames.Gate);
         if (root is null) return;
+        // The bar a boat's bow meets: it sinks with the posts, so an open gate lets the boat by.
+        var body = root.Transform.Find("Body")?.GameObject;
+        if (body is not null)
+        {
+            var bar = world.CreateTemplate("GateBar", body.Transform);
+            bar.Layer = GateBarLayer;
+            var box = bar.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Center = new Vector3(0f, 4f, 0f);
+            box.Size = new Vector3(11f, 6f, 1f);
+        }
         var open = new ClipBuilder("GateOpen", 0.4f).Position("Body", (0f, Vector3.Zero), (0.4f, new Vector3(0f, -6.8f, 0f))).Build();
         var close = new ClipBuilder("GateClose", 0.4f).Position("Body", (0f, new Vector3(0f, -6.8f, 0f)), (0.4f, Vector3.Zero)).Build();
         root.AddComponent<Animator>().Controller = Toggle("GateAnim", "GateClosed", close, "GateOpened", open);
