@@ -20,9 +20,10 @@ namespace PigPath.Game.Content.Templates;
 /// └─ "CannonCatch"                    trigger on layer 2 with CannonChain: a long arc flying in is fired on
 ///
 /// BlockModifier4                      GearBlock
-/// ├─ 0 "BlockTurn" / "BlockMesh"      brass cog, turning (Anim_17_GearRotate), GearCollision on its body
-/// │                 ├─ "Seat0", "Seat1"          the seats (pig points), on the cog's rim
-/// │                 └─ "Ref0" … "Ref3"           one marker toward each neighbour cell
+/// ├─ 0 "BlockTurn" / "BlockMesh"      GearCollision on its body
+/// │                 └─ "Cog"                     brass cog, turning (Anim_17_GearRotate)
+/// │                    ├─ "Seat0", "Seat1"       the seats (pig points), on the cog's rim
+/// │                    └─ "Ref0" … "Ref3"        one marker toward each neighbour cell
 /// └─ 1 "PigPoints" …
 /// </code>
 /// </summary>
@@ -297,11 +298,22 @@ internal static class SpecialBlockTemplates
         var look = mod?.Transform.GetChild(0).Find(PlacementTemplates.LookName)?.GameObject;
         if (mod is null || look is null) return;
         var gear = mod.AddComponent<GearBlock>();
+        // The look's animator holds the block's quarter turn on the look every frame, so the spin
+        // runs on a cog of its own under it, and the seats and markers ride on the cog.
+        var cog = world.CreateTemplate("Cog", look.Transform);
+        var shown = look.GetComponent<MeshRenderer>();
+        if (shown is not null)
+        {
+            var turning = cog.AddComponent<MeshRenderer>();
+            turning.Mesh = shown.Mesh;
+            turning.SharedMaterial = shown.SharedMaterial;
+            shown.Enabled = false;
+        }
         const float rim = 4f, seatHeight = 1.6f + PigPointContent.Reach;
         var seats = new List<GameObject?>();
         foreach (float x in new[] { rim, -rim })
         {
-            var seat = world.CreateTemplate("Seat" + seats.Count, look.Transform);
+            var seat = world.CreateTemplate("Seat" + seats.Count, cog.Transform);
             seat.Transform.LocalPosition = new Vector3(x, seatHeight, 0f);
             var point = seat.AddComponent<PigPoint>();
             point.ParentBlock = mod;
@@ -312,12 +324,12 @@ internal static class SpecialBlockTemplates
         int n = 0;
         foreach (var side in PigPointContent.Sides)
         {
-            var marker = world.CreateTemplate("Ref" + n++, look.Transform);
+            var marker = world.CreateTemplate("Ref" + n++, cog.Transform);
             marker.Transform.LocalPosition = side * GridCell + new Vector3(0f, seatHeight, 0f);
             gear.ReferenceObjects.Add(marker);
         }
         look.AddComponent<GearCollision>().GearScript = mod;
-        look.AddComponent<Anim_17_GearRotate_Component>().RotateSpeed = 8f;
+        cog.AddComponent<Anim_17_GearRotate_Component>().RotateSpeed = 8f;
     }
 
     private const float GridCell = 15f;
