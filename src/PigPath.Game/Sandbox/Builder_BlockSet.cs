@@ -35,6 +35,7 @@ public sealed class Builder_BlockSet : Behaviour
     protected override void Start()
     {
         SplitCharacters = SplitCharString.ToCharArray();
+        World.Events.On(GameObject, EventNames.UpdateTranslations, SetNumber, this);
         StartRoutine(StartDelay());
     }
 

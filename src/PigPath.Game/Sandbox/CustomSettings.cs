@@ -28,7 +28,12 @@ public sealed class CustomSettings : Behaviour
     public Text? Size2Display;
     public LoadButtonLogic? LoadButton;
 
-    protected override void Start() => SetDisplayValues();
+    protected override void Start()
+    {
+        // The size captions follow a language change like the panel's other texts.
+        World.Events.On(GameObject, EventNames.UpdateTranslations, SetDisplayValues, this);
+        SetDisplayValues();
+    }
 
     /// <summary>The chosen type, within the lists; a stored index past them reads as the first type.</summary>
     private int TypeIndex()

@@ -1,3 +1,4 @@
+using PigPath.Engine;
 using Completed;
 using PigPath.Engine.Testing;
 using PigPath.Engine.UI;
@@ -52,5 +53,11 @@ public class SandboxTextTests
         Assert.Equal(progress, freeplay.ProgresssliderText!.Content);
         Assert.Equal(seed, freeplay.SeedText!.Content);
         Assert.Equal(noLimit, set!.NumberText!.Content);
+
+        // A language chosen later rewrites the size captions and the count at once.
+        tw.World.Prefs.SetInt(PrefKeys.CurrentLanguage, Languages.Russian);
+        tw.World.Events.Send(panel.GameObject, EventNames.UpdateTranslations, SendGroup.All);
+        Assert.Equal("Длина: 10", panel.Size1Display.Content);
+        Assert.Equal("Без лимита", set.NumberText.Content);
     }
 }
