@@ -9,6 +9,28 @@ public sealed class GearBlock : Behaviour
     public GameObject?[] GearPoints = Array.Empty<GameObject?>();
     public List<GameObject?> ReferenceObjects = new();
 
+    private readonly List<GameObject> _pigs = new();
+
+    /// <summary>
+    /// Carries each pig seated here round on its seat. The cell a seated pig faces is read from the
+    /// marker nearest to it; only a pig that turns with the markers comes to face another cell.
+    /// A pig still flying (a touch seats it without ending its hop) is left to its flight.
+    /// </summary>
+    protected override void Update()
+    {
+        if (GearPoints.Length == 0) return;
+        World.FindAllWithTag(PigNames.PigsTag, _pigs);
+        foreach (var pig in _pigs)
+        {
+            var choice = GP_03_PigChoice_Component.Of(pig);
+            if (choice is null || !choice.PigSitting || choice.PigSitIndex != 1 || !ReferenceEquals(choice.Block_Mod, GameObject)) continue;
+            var seat = choice.Current_Target;
+            if (!seat.IsAlive() || Array.IndexOf(GearPoints, seat) < 0) continue;
+            if (pig.GetComponent<ArcDriver>() is { PigArching: true }) continue;
+            pig.Transform.SetPositionAndRotation(seat.Transform.Position, seat.Transform.Rotation);
+        }
+    }
+
     /// <summary>
     /// Seats the pig on the nearest seat. It never stops a flight: a landing stops it first, a
     /// touch seats the pig as it is.

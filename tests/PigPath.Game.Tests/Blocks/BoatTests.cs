@@ -24,18 +24,28 @@ public class BoatTests
     {
         var (level, boat, pig, gate) = Setup();
         Assert.Equal(4, boat.WayPoints.Count);
+        var receiver = boat.GetComponent<GP_36_BoatUndoReciever_Component>()!.Graph;
         boat.Board(pig);
         Assert.Equal(pig.Name, boat.PigString);
-        Assert.True(level.F.Tw.StepUntil(() => boat.AtGate && !boat.BoatMoving, 600), level.Log);
+        // The bow meets the closed gate's bar from the way point before it: stop and hold there.
+        Assert.True(level.F.Tw.StepUntil(() => receiver.Holding, 600), level.Log);
+        Assert.True(boat.AtGate);
+        Assert.False(boat.BoatMoving);
         Assert.Equal(1, boat.CurrentWayPointIndex);
+        Assert.Equal(30f, boat.BlockMod!.Transform.Position.Z, 3);
+        level.F.Tw.Step(20);
+        Assert.False(receiver.Holding);
+        Assert.Equal(30f, boat.BlockMod.Transform.Position.Z, 3);
         // The boat's modifier has moved under the water cell it stands in.
-        Assert.Equal(30f, boat.BlockMod!.Transform.Parent!.Position.Z, 1);
+        Assert.Equal(30f, boat.BlockMod.Transform.Parent!.Position.Z, 1);
         Assert.Equal(Tags.NoBuild, boat.BlockMod.Transform.Parent.GameObject.Tag);
         level.F.Tw.Step(2);
         Assert.True(boat.AtGate);
         Assert.Contains(level.F.Tw.Lines(), l => l.Contains("Gate Found: CLOSED"));
         gate.GetComponent<Animator>()!.SetBool(ButtonBlock.BlockAnim, true);
-        Assert.True(level.F.Tw.StepUntil(() => boat.BoatFinished, 900), level.Log);
+        // The stop at the bar left the boat "finished"; it is done only at the end of its route.
+        Assert.True(boat.BoatFinished);
+        Assert.True(level.F.Tw.StepUntil(() => boat.CurrentWayPointIndex == 3 && boat.BoatFinished, 900), level.Log);
         Assert.Equal(3, boat.CurrentWayPointIndex);
         Assert.Equal(60f, boat.BlockMod.Transform.Position.Z, 1);
         // A raft beside the last cell: the pig is dropped onto it.
@@ -55,10 +65,9 @@ public class BoatTests
         var start = boat.BlockMod!.Transform.Position;
         boat.Board(pig);
         boat.RecordUndo();
-        Assert.True(level.F.Tw.StepUntil(() => boat.CurrentWayPointIndex == 1, 600), level.Log);
         var receiver = boat.GetComponent<GP_36_BoatUndoReciever_Component>()!.Graph;
-        receiver.Blocked();
-        Assert.True(receiver.Holding);
+        Assert.True(level.F.Tw.StepUntil(() => receiver.Holding, 600), level.Log);
+        Assert.Equal(1, boat.CurrentWayPointIndex);
         level.World.Events.Send(level.World.Find("HUDCanvas")!, "Undo", SendGroup.All);
         Assert.False(receiver.Holding);
         Assert.Equal(0, boat.CurrentWayPointIndex);

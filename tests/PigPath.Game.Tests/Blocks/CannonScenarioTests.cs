@@ -74,6 +74,43 @@ public class CannonScenarioTests
         if (other is not null) Assert.Single(other.BanStrings);
         Assert.Contains("New Cannon Path found!", level.F.Tw.Lines());
     }
+
+    /// <summary>
+    /// A cannon aimed at its net, a pig's ban on it; then the cannon is clicked (or not) and the
+    /// next placement's trace runs. Turned away from the net, its line of fire ends elsewhere and
+    /// the ban goes; left as it was, the line still ends on the net and the ban stays.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Turning_the_cannon_clears_the_bans_on_it_at_the_next_trace(bool turn, bool banKept)
+    {
+        var level = new BlockLevel("Cannon");
+        var block = level.Place(2, 45, 15);
+        var cannon = CannonOf(block);
+        var net = level.Place(7, 45, 45);
+        Assert.True(cannon.CannonEndPoint!.Transform.IsChildOf(net.Transform));
+        var store = level.World.Find("BAN")!.Transform.GetChild(0).GameObject.GetComponent<BanContainerPersonalStorage>()!;
+        const string ban = "45:15:4:BlockModifier2:BlockTemplate2";
+        store.AddNewBan(ban);
+        var storage = block.Transform.Find("BlockModifier2")!.GameObject.GetComponent<PigPath.Game.Scoring.BlockRotationStorage>()!;
+        if (turn)
+        {
+            int now = level.World.Time.FrameCount;
+            var p = level.World.Rendering.MainCamera!.WorldToScreenPoint(block.Transform.Position + new Vector3(0f, 3f, 0f));
+            level.Input.MouseMove(now + 1, new Vector2(p.X, p.Y)).MouseDown(now + 1).MouseUp(now + 2);
+            Assert.True(level.F.Tw.StepUntil(() => storage.RotationState != 4, 60), "the cannon did not turn");
+            level.F.Tw.Step(20);
+        }
+        // The turn alone traces nothing: the bans wait for the next placement's trace.
+        Assert.Contains(ban, store.BanStrings);
+        // The next placement, as the drawer announces it: before the block, then once it stands.
+        var hud = level.World.Find("HUDCanvas")!;
+        level.World.Events.Send(hud, GP_37_CannonUndoReciever.RecordUndoEvent, SendGroup.All);
+        level.World.Events.Send(hud, PigPath.Game.Common.EventNames.BlockUpdate, SendGroup.All);
+        Assert.Equal(banKept, store.BanStrings.Contains(ban));
+        Assert.Equal(!banKept, cannon.CannonEndPoint is null || !cannon.CannonEndPoint.Transform.IsChildOf(net.Transform));
+    }
 }
 
 public class CannonTraceTests

@@ -37,6 +37,21 @@ public class GearTests
     }
 
     [Fact]
+    public void A_seated_pig_is_carried_round_on_its_seat_as_the_gear_turns()
+    {
+        var (level, gear, pig) = Setup();
+        var seat = gear.GearPoints[0]!;
+        gear.SetPigOnBlock(pig);
+        var seatedAt = pig.Transform.Position;
+        // Two thirds of a second of an 8 s turn: the rim seat has swung some 30 degrees round.
+        level.F.Tw.Step(20);
+        Assert.True(GP_03_PigChoice_Component.Of(pig)!.PigSitting);
+        Assert.True(Vector3.Distance(seatedAt, seat.Transform.Position) > 1f, $"seated at {seatedAt}, seat now at {seat.Transform.Position}, pig at {pig.Transform.Position}");
+        Assert.True(Vector3.Distance(seat.Transform.Position, pig.Transform.Position) < 0.5f, $"pig at {pig.Transform.Position}, seat at {seat.Transform.Position}");
+        Assert.True(Quaternion.Dot(seat.Transform.Rotation, pig.Transform.Rotation) is > 0.99f or < -0.99f);
+    }
+
+    [Fact]
     public void A_gear_without_seats_or_markers_seats_nowhere_and_faces_no_cell()
     {
         var (_, gear, pig) = Setup();

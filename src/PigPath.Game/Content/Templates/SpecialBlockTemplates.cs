@@ -20,9 +20,10 @@ namespace PigPath.Game.Content.Templates;
 /// └─ "CannonCatch"                    trigger on layer 2 with CannonChain: a long arc flying in is fired on
 ///
 /// BlockModifier4                      GearBlock
-/// ├─ 0 "BlockTurn" / "BlockMesh"      brass cog, turning (Anim_17_GearRotate), GearCollision on its body
-/// │                 ├─ "Seat0", "Seat1"          the seats (pig points), on the cog's rim
-/// │                 └─ "Ref0" … "Ref3"           one marker toward each neighbour cell
+/// ├─ 0 "BlockTurn" / "BlockMesh"      GearCollision on its body
+/// │                 └─ "Cog"                     brass cog, turning (Anim_17_GearRotate)
+/// │                    ├─ "Seat0", "Seat1"       the seats (pig points), on the cog's rim
+/// │                    └─ "Ref0" … "Ref3"        one marker toward each neighbour cell
 /// └─ 1 "PigPoints" …
 /// </code>
 /// </summary>
@@ -45,7 +46,19 @@ internal static class SpecialBlockTemplates
         Gate(world);
         Bridge(world);
         BoatParts(world);
+        // The boat's bow volume and the gate bars feel each other and nothing else: no pig,
+        // cell or block sets them off, and they never block a pig.
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if (layer != GateBarLayer) world.Physics.IgnoreLayerCollision(BowLayer, layer);
+            if (layer != BowLayer) world.Physics.IgnoreLayerCollision(GateBarLayer, layer);
+        }
     }
+
+    /// <summary>The boat's bow volume.</summary>
+    public const int BowLayer = 20;
+    /// <summary>The gates' bars as the boat's bow meets them.</summary>
+    public const int GateBarLayer = 21;
 
     /// <summary>
     /// The boat: its logic sails with the boat (a trigger over the deck takes a pig aboard), a seat,
@@ -70,7 +83,19 @@ internal static class SpecialBlockTemplates
         box.IsTrigger = true;
         box.Center = new Vector3(0f, 3f, 0f);
         box.Size = new Vector3(9f, 6f, 11f);
-        logic.AddComponent<GP_36_BoatUndoReciever_Component>();
+        var receiver = logic.AddComponent<GP_36_BoatUndoReciever_Component>();
+        // The bow volume reaches a gate's bar in the next cell only from the way point before it,
+        // and stays clear of a sunk (open) bar; it rides on a body of its own, since the boat is
+        // moved by hand, not by physics.
+        var bow = world.CreateTemplate("BowVolume", root.Transform);
+        bow.Layer = BowLayer;
+        bow.AddComponent<Rigidbody>().IsKinematic = true;
+        var bowBox = bow.AddComponent<BoxCollider>();
+        bowBox.IsTrigger = true;
+        bowBox.Center = new Vector3(0f, 2f, 9f);
+        bowBox.Size = new Vector3(5f, 3f, 12f);
+        bow.AddComponent<BoatBumper>().BoatLogic = logic;
+        receiver.BoatBlockCollisionTrigger = bow;
         var seat = world.CreateTemplate("SitPoint", root.Transform);
         seat.Transform.LocalPosition = new Vector3(0f, 2.5f, -1f);
         boat.SitPoint = seat;
@@ -149,6 +174,17 @@ internal static class SpecialBlockTemplates
     {
         var root = LevelPiece(world, CellNames.Gate);
         if (root is null) return;
+        // The bar a boat's bow meets: it sinks with the posts, so an open gate lets the boat by.
+        var body = root.Transform.Find("Body")?.GameObject;
+        if (body is not null)
+        {
+            var bar = world.CreateTemplate("GateBar", body.Transform);
+            bar.Layer = GateBarLayer;
+            var box = bar.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Center = new Vector3(0f, 4f, 0f);
+            box.Size = new Vector3(11f, 6f, 1f);
+        }
         var open = new ClipBuilder("GateOpen", 0.4f).Position("Body", (0f, Vector3.Zero), (0.4f, new Vector3(0f, -6.8f, 0f))).Build();
         var close = new ClipBuilder("GateClose", 0.4f).Position("Body", (0f, new Vector3(0f, -6.8f, 0f)), (0.4f, Vector3.Zero)).Build();
         root.AddComponent<Animator>().Controller = Toggle("GateAnim", "GateClosed", close, "GateOpened", open);
@@ -262,11 +298,22 @@ internal static class SpecialBlockTemplates
         var look = mod?.Transform.GetChild(0).Find(PlacementTemplates.LookName)?.GameObject;
         if (mod is null || look is null) return;
         var gear = mod.AddComponent<GearBlock>();
+        // The look's animator holds the block's quarter turn on the look every frame, so the spin
+        // runs on a cog of its own under it, and the seats and markers ride on the cog.
+        var cog = world.CreateTemplate("Cog", look.Transform);
+        var shown = look.GetComponent<MeshRenderer>();
+        if (shown is not null)
+        {
+            var turning = cog.AddComponent<MeshRenderer>();
+            turning.Mesh = shown.Mesh;
+            turning.SharedMaterial = shown.SharedMaterial;
+            shown.Enabled = false;
+        }
         const float rim = 4f, seatHeight = 1.6f + PigPointContent.Reach;
         var seats = new List<GameObject?>();
         foreach (float x in new[] { rim, -rim })
         {
-            var seat = world.CreateTemplate("Seat" + seats.Count, look.Transform);
+            var seat = world.CreateTemplate("Seat" + seats.Count, cog.Transform);
             seat.Transform.LocalPosition = new Vector3(x, seatHeight, 0f);
             var point = seat.AddComponent<PigPoint>();
             point.ParentBlock = mod;
@@ -277,12 +324,12 @@ internal static class SpecialBlockTemplates
         int n = 0;
         foreach (var side in PigPointContent.Sides)
         {
-            var marker = world.CreateTemplate("Ref" + n++, look.Transform);
+            var marker = world.CreateTemplate("Ref" + n++, cog.Transform);
             marker.Transform.LocalPosition = side * GridCell + new Vector3(0f, seatHeight, 0f);
             gear.ReferenceObjects.Add(marker);
         }
         look.AddComponent<GearCollision>().GearScript = mod;
-        look.AddComponent<Anim_17_GearRotate_Component>().RotateSpeed = 8f;
+        cog.AddComponent<Anim_17_GearRotate_Component>().RotateSpeed = 8f;
     }
 
     private const float GridCell = 15f;
