@@ -7,7 +7,9 @@
 # Environment: GAME (the PigPath.dll to run), OUT (folder for the log and the data folder, default a new one under /tmp),
 # SEED (the input's random seed, default 1), SIZE (default 1280x720).
 # It prints "soak: first minute N KiB, end N KiB, growth N KiB" at the end and exits 1 when
-# the game ended on its own before the time was up.
+# the game ended before the time was up. The game runs with --ignore-quit: a random click on a
+# Quit button is logged and play goes on (the scene it was in stays), so a run lasts its time
+# without the script ever starting the game again, which would hide what a long game keeps.
 set -uo pipefail
 seconds=${1:-600}
 level=${2:-Base_Level1}
@@ -22,7 +24,7 @@ mkdir -p "$out"
 command -v xdotool >/dev/null || { echo "soak: xdotool is missing"; exit 2; }
 [ -n "${DISPLAY:-}" ] || { echo "soak: DISPLAY is not set"; exit 2; }
 
-dotnet "$game" --data-dir "$out/data" --level "$level" --size "$size" >"$out/game.log" 2>&1 &
+dotnet "$game" --data-dir "$out/data" --level "$level" --size "$size" --ignore-quit >"$out/game.log" 2>&1 &
 app=$!
 trap 'kill "$app" 2>/dev/null' EXIT
 wid=
@@ -79,3 +81,8 @@ echo "soak: first minute ${first_minute} KiB, end ${last} KiB, growth $(( last -
 kill "$app" 2>/dev/null
 wait "$app" 2>/dev/null
 grep -c -E '\] (Error|Warning):' "$out/game.log" | sed 's/^/soak: warning and error lines in the log: /'
+log="$out/data/pigpath.log"
+if [ -f "$log" ]; then
+  echo "soak: scenes opened: $(grep -o "Scene '[^']*' is open" "$log" | sed "s/Scene '\([^']*\)' is open/\1/" | tr '\n' ' ')"
+  echo "soak: Quit pressed and ignored $(grep -c 'Quit ignored' "$log") times"
+fi
