@@ -6,7 +6,7 @@
 #
 # Environment: GAME (the PigPath.dll to run), OUT (folder for the log and the data folder, default a new one under /tmp),
 # SEED (the input's random seed, default 1), SIZE (default 1280x720).
-# It prints "soak: first minute N KiB, end N KiB, growth N KiB" at the end and exits 1 when
+# It prints "soak: first minute N KiB, end N KiB, highest N KiB, growth N KiB" at the end and exits 1 when
 # the game ended before the time was up. The game runs with --ignore-quit: a random click on a
 # Quit button is logged and play goes on (the scene it was in stays), so a run lasts its time
 # without the script ever starting the game again, which would hide what a long game keeps.
@@ -62,11 +62,13 @@ start=$(date +%s)
 next=$(( start + 10 ))
 first_minute=
 last=
+highest=0
 while :; do
   now=$(date +%s)
   kill -0 "$app" 2>/dev/null || { echo "soak: the game ended after $(( now - start )) s"; tail -5 "$out/game.log"; exit 1; }
   if [ "$now" -ge "$next" ]; then
     last=$(rss)
+    (( ${last:-0} > highest )) && highest=$last
     t=$(( now - start ))
     [ -z "$first_minute" ] && [ "$t" -ge 60 ] && first_minute=$last
     printf 'soak: %5d s  rss %7d KiB  %d actions\n' "$t" "$last" "$actions"
@@ -77,7 +79,7 @@ while :; do
   sleep 0.$(( 1 + RANDOM % 3 ))
 done
 first_minute=${first_minute:-$last}
-echo "soak: first minute ${first_minute} KiB, end ${last} KiB, growth $(( last - first_minute )) KiB, $actions actions"
+echo "soak: first minute ${first_minute} KiB, end ${last} KiB, highest ${highest} KiB, growth $(( last - first_minute )) KiB, $actions actions"
 kill "$app" 2>/dev/null
 wait "$app" 2>/dev/null
 grep -c -E '\] (Error|Warning):' "$out/game.log" | sed 's/^/soak: warning and error lines in the log: /'

@@ -184,7 +184,7 @@ internal sealed class GameHost : IDisposable
         var gc = GC.GetGCMemoryInfo();
         using var self = Process.GetCurrentProcess();
         world.Log.Info($"Memory: resident {self.WorkingSet64 / 1024} KiB, managed {GC.GetTotalMemory(false) / 1024} KiB (committed {gc.TotalCommittedBytes / 1024} KiB, " +
-            $"allocated so far {GC.GetTotalAllocatedBytes() / 1024} KiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, {_heap.Collections} of them paced, {_heap.FullCollections} after scene changes, {NativeHeap.Trims} native trims), {_scene!.Holdings}, {world.Scenes.ActiveScene.Name}");
+            $"allocated so far {GC.GetTotalAllocatedBytes() / 1024} KiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, {_heap.Collections} of them paced, {_heap.FullCollections} after scene changes, {NativeHeap.Trims} native trims, longest {NativeHeap.LongestMilliseconds:F1} ms), {_scene!.Holdings}, {world.Scenes.ActiveScene.Name}");
     }
 
     private string? _reportedScene;

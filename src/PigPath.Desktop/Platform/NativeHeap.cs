@@ -17,13 +17,18 @@ internal static partial class NativeHeap
     /// <summary>Times the free memory was handed back.</summary>
     public static int Trims { get; private set; }
 
+    /// <summary>The longest hand-back so far, in milliseconds (for the log's memory line).</summary>
+    public static double LongestMilliseconds { get; private set; }
+
     public static void Trim()
     {
         if (_unavailable) return;
         try
         {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             malloc_trim(0);
             Trims++;
+            LongestMilliseconds = Math.Max(LongestMilliseconds, System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
         {
