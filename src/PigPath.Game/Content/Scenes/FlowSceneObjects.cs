@@ -42,7 +42,7 @@ internal static class FlowSceneObjects
     /// By level number (entry 0 the fallback): the first tutorial text and the hand key. Each base
     /// level opens on the idea it teaches: water blocks, a bend, then one flying block at a time.
     /// </summary>
-    public static readonly int[] TutorialTextCodes = { 0, 1, 10, 310, 311, 312, 313, 314, 315, 316, 317, 318, 20, 319, 320, 321, 322 };
+    public static readonly int[] TutorialTextCodes = { 0, 1, 10, 310, 311, 312, 313, 314, 315, 316, 317, 318, 20, 319, 320, 321, 322, 323, 324 };
     public static readonly string[] TutorialStartingKeys =
         new[] { Anim_02_CameraStart.NoValue, HandKey }.Concat(Enumerable.Repeat(Anim_02_CameraStart.NoValue, TutorialTextCodes.Length - 2)).ToArray();
 
