@@ -32,9 +32,9 @@ internal static class HubDecorObjects
 
     public static void Build(World world, GameObject yard)
     {
-        WindGaugeAt(world, yard, new Vector3(-30.5f, 0f, 20.5f));
+        WindGaugeAt(world, yard, new Vector3(-30.5f, 0f, -20.5f));
         WhirligigAt(world, yard, new Vector3(30.5f, 0f, -20.5f));
-        FlagAt(world, yard, new Vector3(30.5f, 0f, 20.5f));
+        FlagAt(world, yard, new Vector3(31f, 0f, 10f));
         EmblemAt(world, new Vector3(-40f, 13f, 40f));
         Ripples(yard);
         Sway(yard);

@@ -31,13 +31,13 @@ internal static class LevelDecorObjects
     {
         var looks = new Looks(Plain(DecorLooks.FlagPole), Plain(DecorLooks.FlagCloth), Plain(DecorLooks.FlagPennant),
             Plain(DecorLooks.GoalStar), new Material(DecorLooks.Twinkle, ShadingKind.Unlit, Color.White));
-        SetupTemplates.Shape(world, "FlagPole", endPad, Mesh.Cylinder(0.35f, 12f, 8), looks.Pole, foot + new Vector3(0, 6f, 0));
+        SetupTemplates.Shape(world, "FlagPole", endPad, Mesh.Cylinder(0.4f, 14f, 8), looks.Pole, foot + new Vector3(0, 7f, 0));
 
         // The cloth hangs from the pole toward -x; its first child, the pennant under it, shows
         // the same frame, so the two ripple in step.
-        var frames = DecorMeshes.FlagFrames("FlagCloth", 5f, 3f, 0.25f);
-        var cloth = SetupTemplates.Shape(world, FlagCloth, endPad, frames[0]!, looks.Cloth, foot + new Vector3(-0.3f, 10.3f, 0));
-        var pennant = SetupTemplates.Shape(world, FlagPennant, cloth, frames[0]!, looks.Pennant, new Vector3(0f, -2.6f, 0f));
+        var frames = DecorMeshes.FlagFrames("FlagCloth", 6.5f, 3.9f, 0.3f, amplitude: 0.8f);
+        var cloth = SetupTemplates.Shape(world, FlagCloth, endPad, frames[0]!, looks.Cloth, foot + new Vector3(-0.35f, 11.9f, 0));
+        var pennant = SetupTemplates.Shape(world, FlagPennant, cloth, frames[0]!, looks.Pennant, new Vector3(0f, -3.4f, 0f));
         pennant.Transform.LocalScale = new Vector3(0.6f, 0.55f, 0.6f);
         var flag = cloth.AddComponent<FlagAnimator>();
         flag.FlagMeshes = frames;
@@ -54,7 +54,10 @@ internal static class LevelDecorObjects
         var pass = materials.AddComponent<Anim_20_SetStartingMaterials_Component>();
         pass.Material_List = looks.All;
         pass.Texture_Type = DecorLooks.BaseFolder;
+        // The material settings and sprite list that scenes may hold; nothing in a level reads them yet.
         materials.AddComponent<MaterialSetting>();
+        materials.AddComponent<InstancedMaterialPopertySet>();
+        materials.AddComponent<AccessSpriteList>();
     }
 
     private static Material Plain(string name) => new(name, ShadingKind.Lit, Color.White);

@@ -177,6 +177,21 @@ public class DecorInPlayTests
         Assert.Equal(1f, body.Velocity.Y, 0.01f);
     }
 
+    [Fact]
+    public void An_obstacle_set_on_a_build_cell_closes_that_cell_to_blocks_and_leaves_its_neighbours_open()
+    {
+        var f = Level();
+        var w = f.World;
+        var cells = w.Find(ObjectNames.BuildBlocks)!.Transform.Children.Select(c => c.GameObject).ToList();
+        var (cell, neighbour) = (cells[0], cells[1]);
+        var post = w.Instantiate(w.Resources.Load<GameObject>(TemplateFolders.Level + ChainBlockTemplates.ObstacleName)!, cell.Transform, worldPositionStays: false);
+        Assert.Equal(Tags.BuildBlock, cell.Tag);
+        f.Tw.Step();
+        Assert.True(post.IsAlive());
+        Assert.Equal(Tags.NoBuild, cell.Tag);
+        Assert.Equal(Tags.BuildBlock, neighbour.Tag);
+    }
+
     [Theory]
     [InlineData("Base_Level1", false)]
     [InlineData("Base_Level2", true)]
