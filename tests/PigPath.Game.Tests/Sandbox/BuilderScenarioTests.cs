@@ -96,7 +96,7 @@ public class BuilderScenarioTests
         string tested = w.Prefs.GetString(PrefKeys.LevelSerialization, "");
         Assert.Equal(GameModes.BuilderTestPrefix + kept, tested);
         w.Input.Source = null;
-        var solution = new LevelSolution("Built", Enumerable.Range(0, Size).Select(j => new LevelSolution.Placement(0, new[] { x, 15f + 15f * j })).ToArray(), Array.Empty<float[]>());
+        var solution = new LevelSolution("Built", Enumerable.Range(0, Size).Select(j => new LevelSolution.Placement(0, new[] { x, 15f + 15f * j })).ToArray());
         var player = w.CreateObject(SolutionAutoplay.ObjectName).AddComponent<SolutionAutoplay>();
         player.Solution = solution;
         bool won = g.Tw.StepUntil(() => w.Find("HUDCanvas")?.Transform.Find(PigPath.Game.Content.Templates.WinPanelTemplate.Name) is not null, 90 * 30);

@@ -8,6 +8,7 @@ using PigPath.Game.Content;
 using PigPath.Game.Content.Scenes;
 using PigPath.Game.Content.Templates;
 using PigPath.Game.Level.Flow;
+using PigPath.Game.Level.Text;
 using PigPath.Game.Scoring;
 
 namespace PigPath.Game.Tests.Scoring;
@@ -156,6 +157,20 @@ public class CampaignEndTests
         Assert.Equal(SceneLoader.Hub, button.GetComponent<LoadButtonLogic>()!.Level);
         Assert.Single(button.GetComponent<Button>()!.OnClick.Persistent);
         Assert.Equal(WinSceneObjects.Title, g.World.Find("Title")!.GetComponent<Text>()!.Content);
+    }
+
+    [Theory]
+    [InlineData(Languages.English, "Campaign complete!")]
+    [InlineData(Languages.German, "Kampagne geschafft!")]
+    [InlineData(Languages.Japanese, "キャンペーンクリア！")]
+    public void The_closing_scenes_title_and_its_shadow_read_in_the_players_language(int language, string title)
+    {
+        var g = new Game();
+        g.World.Prefs.SetInt(PrefKeys.CurrentLanguage, language);
+        g.World.Scenes.LoadImmediately("Base_WinScene");
+        g.Tw.Step(2);
+        Assert.Equal(title, g.World.Find("Title")!.GetComponent<Text>()!.Content);
+        Assert.Equal(title, g.World.Find("TitleShadow")!.GetComponent<Text>()!.Content);
     }
 
     [Fact]

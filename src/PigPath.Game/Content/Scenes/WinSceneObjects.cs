@@ -20,7 +20,7 @@ namespace PigPath.Game.Content.Scenes;
 /// stand in a row, jump for joy under falling confetti, and the title pops in over them.
 /// <code>
 /// EndScreen           EndScreenLogic; animator "CampaignEnd": the grant, then the cheer
-/// └─ EndCanvas ─ TitleBanner ─ TitleShadow, Title
+/// └─ EndCanvas ─ TitleBanner ─ TitleShadow, Title (text code 346)
 ///              └─ HubButton (to the hub) ─ Label (text code 24)
 /// WinSceneCamera, Directional Light, Meadow (flowers), Confetti
 /// CheerPig1 .. CheerPig5   tag "Pigs", animator trigger "Excitement"
@@ -34,6 +34,7 @@ internal static class WinSceneObjects
     public const string TitleBannerPath = CanvasName + "/TitleBanner";
     public const string HubButtonPath = CanvasName + "/HubButton";
     public const string Title = "Campaign complete!";
+    public const int TitleCode = 346;
     public const string HubLabel = "Continue";
     public const int HubLabelCode = 24;
     public const string PigPrefix = "CheerPig";
@@ -240,8 +241,9 @@ internal static class WinSceneObjects
         ribbon.Type = ImageType.Sliced;
         ribbon.Border = new Vector4(30f);
         ribbon.RaycastTarget = false;
-        Label(world, "TitleShadow", banner, Title, 44, BannerRim, new Vector2(3f, -4f));
-        Label(world, "Title", banner, Title, 44, Color.White, Vector2.Zero);
+        // The shadow is a second copy of the title, so it follows the player's language too.
+        Label(world, "TitleShadow", banner, Title, 44, BannerRim, new Vector2(3f, -4f)).AddComponent<TextManager>().TranslationIndex = TitleCode;
+        Label(world, "Title", banner, Title, 44, Color.White, Vector2.Zero).AddComponent<TextManager>().TranslationIndex = TitleCode;
 
         var button = Rect(world, "HubButton", canvasObject, new Vector2(0.38f, 0.05f), new Vector2(0.62f, 0.16f));
         button.Transform.LocalScale = Vector3.Zero;

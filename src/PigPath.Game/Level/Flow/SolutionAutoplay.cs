@@ -9,8 +9,9 @@ namespace PigPath.Game.Level.Flow;
 
 /// <summary>
 /// Plays a level's shipped solution the way a player does: for each block, the pointer presses
-/// its drawer button, drags it onto the cell and lets go. The player's own input is set aside
-/// meanwhile and handed back after the last block. Used to show and record a win.
+/// its drawer button, drags it onto the cell and lets go; a tap clicks a placed block to turn it,
+/// after the placement the solution names. The player's own input is set aside meanwhile and
+/// handed back after the last step. Used to show and record a win.
 /// </summary>
 public sealed class SolutionAutoplay : Behaviour
 {
@@ -27,7 +28,7 @@ public sealed class SolutionAutoplay : Behaviour
     public int HoldFrames = 8;
     public float Pause = 0.6f;
 
-    /// <summary>True once every block of the solution has been dragged.</summary>
+    /// <summary>True once every block of the solution has been dragged and every tap made.</summary>
     public bool Done { get; private set; }
 
     private readonly ScriptedInput _script = new();
@@ -60,7 +61,8 @@ public sealed class SolutionAutoplay : Behaviour
         world.DontDestroyOnLoad(go);
         var player = go.AddComponent<SolutionAutoplay>();
         player.Solution = solution;
-        world.Log.Info($"Playing the solution of {level}: {solution.Placements.Length} blocks");
+        int taps = solution.Taps?.Length ?? 0;
+        world.Log.Info($"Playing the solution of {level}: {solution.Placements.Length} blocks" + (taps > 0 ? $", {taps} taps" : ""));
         return player;
     }
 
@@ -84,7 +86,7 @@ public sealed class SolutionAutoplay : Behaviour
         var generator = world.FindObjectOfType<Completed.LevelGenerator>();
         if (generator?.Solution is not { } placements || !generator.LevelGenerated) return null;
         return new LevelSolution("Freeplay:" + generator.Seed,
-            placements.Select(p => new LevelSolution.Placement(p.Type - 1, new[] { p.CellKey.X, p.CellKey.Y })).ToArray(), Array.Empty<float[]>());
+            placements.Select(p => new LevelSolution.Placement(p.Type - 1, new[] { p.CellKey.X, p.CellKey.Y })).ToArray());
     }
 
     private IEnumerator Play()
@@ -117,44 +119,134 @@ public sealed class SolutionAutoplay : Behaviour
                 yield return Wait.Seconds(Pause);
             }
         }
-        foreach (var placement in Solution?.Placements ?? [])
+        var solution = Solution!;
+        foreach (var tap in solution.TapsAfter(0))
         {
-            var button = Button(placement.Slot);
-            var cell = Cell(placement.CellKey);
-            if (button is null || cell is null)
+            var routine = TapBlock(tap);
+            while (routine.MoveNext()) yield return routine.Current;
+        }
+        for (int i = 0; i < solution.Placements.Length; i++)
+        {
+            var drag = Drag(solution.Placements[i]);
+            while (drag.MoveNext()) yield return drag.Current;
+            foreach (var tap in solution.TapsAfter(i + 1))
             {
-                World.Log.Warning($"Solution: no drawer button {placement.Slot + 1} or no free cell at {placement.CellKey}; that block is skipped");
-                continue;
+                var routine = TapBlock(tap);
+                while (routine.MoveNext()) yield return routine.Current;
             }
-            if (!TryCellPixel(cell, out _))
-            {
-                LookAt(cell);
-                yield return Wait.Seconds(Pause);
-            }
-            var from = ButtonPixel(button);
-            int frame = World.Time.FrameCount;
-            _script.MouseMove(frame + 1, from).MouseDown(frame + 1);
-            yield return null;
-            for (int k = 1; k <= DragFrames; k++)
-            {
-                float t = k / (float)DragFrames;
-                // Ease in and out, as a hand moves; the cell is looked up again each frame in case the camera moves.
-                float eased = t * t * (3f - 2f * t);
-                _script.MouseMove(World.Time.FrameCount + 1, Vector2.Lerp(from, CellPixel(cell), eased));
-                yield return null;
-            }
-            for (int k = 0; k < HoldFrames; k++)
-            {
-                _script.MouseMove(World.Time.FrameCount + 1, CellPixel(cell));
-                yield return null;
-            }
-            _script.MouseUp(World.Time.FrameCount + 1);
-            yield return null;
-            yield return Wait.Seconds(Pause);
         }
         HandBack();
         Done = true;
     }
+
+    /// <summary>Presses a drawer button, drags its block onto the cell and lets go.</summary>
+    private IEnumerator Drag(LevelSolution.Placement placement)
+    {
+        var button = Button(placement.Slot);
+        var cell = Cell(placement.CellKey);
+        if (button is null || cell is null)
+        {
+            World.Log.Warning($"Solution: no drawer button {placement.Slot + 1} or no free cell at {placement.CellKey}; that block is skipped");
+            yield break;
+        }
+        if (!TryCellPixel(cell, out _))
+        {
+            LookAt(cell);
+            yield return Wait.Seconds(Pause);
+        }
+        var from = ButtonPixel(button);
+        int frame = World.Time.FrameCount;
+        _script.MouseMove(frame + 1, from).MouseDown(frame + 1);
+        yield return null;
+        for (int k = 1; k <= DragFrames; k++)
+        {
+            float t = k / (float)DragFrames;
+            // Ease in and out, as a hand moves; the cell is looked up again each frame in case the camera moves.
+            float eased = t * t * (3f - 2f * t);
+            _script.MouseMove(World.Time.FrameCount + 1, Vector2.Lerp(from, CellPixel(cell), eased));
+            yield return null;
+        }
+        for (int k = 0; k < HoldFrames; k++)
+        {
+            _script.MouseMove(World.Time.FrameCount + 1, CellPixel(cell));
+            yield return null;
+        }
+        _script.MouseUp(World.Time.FrameCount + 1);
+        yield return null;
+        yield return Wait.Seconds(Pause);
+    }
+
+    /// <summary>
+    /// Clicks the placed block on the tap's cell, as a player's click turns it: the pointer moves
+    /// over the block, presses and lets go, and the turn plays before the next step.
+    /// </summary>
+    private IEnumerator TapBlock(LevelSolution.Tap tap)
+    {
+        var block = PlacedBlock(tap.CellKey);
+        if (block is null)
+        {
+            World.Log.Warning($"Solution: no placed block at {tap.CellKey} to tap; that tap is skipped");
+            yield break;
+        }
+        if (!TryTapPixel(block, out _))
+        {
+            LookAt(block);
+            yield return Wait.Seconds(Pause);
+        }
+        if (!TryTapPixel(block, out var at))
+        {
+            World.Log.Warning($"Solution: the block at {tap.CellKey} is out of the pointer's reach; that tap is skipped");
+            yield break;
+        }
+        int frame = World.Time.FrameCount;
+        _script.MouseMove(frame + 1, at);
+        _script.MouseDown(frame + 3);
+        _script.MouseUp(frame + 5);
+        yield return null;
+        yield return Wait.Seconds(Pause);
+    }
+
+    /// <summary>The block the player placed on a cell: the newest of them when several stood there.</summary>
+    private GameObject? PlacedBlock(Vector2 key)
+    {
+        var lists = World.Find(PlacedBlockLists.DrawerObjectName)?.GetComponent<HUD_02_BuildDrawer_Component>();
+        var placed = lists?.PlacedObjects ?? [];
+        for (int i = placed.Length - 1; i >= 0; i--)
+        {
+            var block = placed[i];
+            // The lists also hold the level's own pads and blocks; only the player's blocks turn.
+            if (!block.IsAlive() || !block!.Name.StartsWith(Content.Templates.PlacementTemplates.NamePrefix, StringComparison.Ordinal)) continue;
+            var p = block.Transform.Position;
+            if (MathF.Abs(p.X - key.X) < CellTolerance && MathF.Abs(p.Z - key.Y) < CellTolerance) return block;
+        }
+        return null;
+    }
+
+    private const float CellTolerance = 0.5f;
+
+    /// <summary>A pixel whose pointer ray meets this block's own tap collider first, as the camera's click test casts it.</summary>
+    private bool TryTapPixel(GameObject block, out Vector2 pixel)
+    {
+        pixel = Vector2.Zero;
+        var camera = World.Rendering.MainCamera;
+        if (camera is null) return false;
+        var centre = block.Transform.Position + new Vector3(0f, TapHeight, 0f);
+        foreach (var offset in AimOffsets)
+        {
+            var p = camera.WorldToScreenPoint(centre + new Vector3(offset.X, 0f, offset.Y));
+            var at = new Vector2(p.X, p.Y);
+            if (at.X < 0f || at.Y < 0.12f * World.Screen.Height || at.X > World.Screen.Width || at.Y > World.Screen.Height) continue;
+            var ray = camera.ScreenPointToRay(at);
+            if (!World.Physics.Raycast(ray, out var hit, Setup.Camera.GP_07_CameraMovement.RayLength, Setup.Camera.GP_07_CameraMovement.TapLayerMask)) continue;
+            if (hit.GameObject is not { } struck || !struck.Transform.IsChildOf(block.Transform)) continue;
+            pixel = at;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The middle of a placed block's tap collider, above its cell.</summary>
+    private const float TapHeight = 3f;
 
     private GameObject? Button(int slot)
     {
