@@ -3,13 +3,14 @@ using PigPath.Engine.Rendering;
 using PigPath.Engine.UI;
 using PigPath.Game.Level.Audio;
 using PigPath.Game.Setup.Opening;
+using PigPath.Game.Setup.Tutorial;
 
 namespace PigPath.Game.Content;
 
 /// <summary>
 /// The animators of the scene flow: the loading mask that covers and uncovers the screen, the
 /// HUD's opening that flies the camera in and then pops the level banner, and the tutorial panel
-/// with its pointing arrow.
+/// with its gliding hand.
 /// </summary>
 internal static class FlowAnimations
 {
@@ -30,9 +31,9 @@ internal static class FlowAnimations
     public const float BannerLead = 0.9f;
     public const float BannerSeconds = 0.75f;
 
-    /// <summary>The panel is the animator's own object; the arrow hangs under it, over the drawer.</summary>
+    /// <summary>The panel is the animator's own object; the hand's screen-wide area hangs under it.</summary>
     public const string PanelPath = "";
-    public const string HandPath = "Hand";
+    public const string HandPath = "HandArea/Hand";
 
     public static readonly Color MaskColor = Color.FromHex(0x8FD3F4);
 
@@ -108,21 +109,32 @@ internal static class FlowAnimations
             .Build();
     }
 
-    /// <summary>"Tutorial" shows the panel; a hand key ("Hand1") makes the arrow point at the drawer while the panel shows.</summary>
-    public static AnimatorController Tutorial(IEnumerable<string> handKeys)
+    /// <summary>Each hand key and the tutorial place its hand glides to (the hand's <c>AnimationPlay</c>).</summary>
+    public static readonly (string Key, int Target)[] HandKeys = { ("Hand1", 1), ("Hand2", 2) };
+
+    /// <summary>One glide: the hand fades in over the drawer, presses, glides to its place, lets go and fades.</summary>
+    public const float GlideSeconds = 2.6f;
+    public const float GlideLeaves = 0.5f;
+    public const float GlideArrives = 1.6f;
+
+    /// <summary>
+    /// "Tutorial" shows the panel. While it shows, a hand key makes the hand glide again and again
+    /// from the drawer to its tutorial place ("Hand2" before "Hand1"); the hand goes with the panel.
+    /// </summary>
+    public static AnimatorController Tutorial()
     {
         var hidden = new ClipBuilder("TutorialHidden", 0.1f).Scale(PanelPath, (0f, Vector3.Zero)).Build();
         var show = new ClipBuilder("TutorialShow", 0.3f)
             .Scale(PanelPath, (0f, Vector3.Zero), (0.2f, new Vector3(1.06f)), (0.3f, Vector3.One)).Build();
         var shown = new ClipBuilder("TutorialShown", 0.1f).Scale(PanelPath, (0f, Vector3.One)).Build();
         var hide = new ClipBuilder("TutorialHide", 0.2f).Scale(PanelPath, (0f, Vector3.One), (0.2f, Vector3.Zero)).Build();
-        var handHidden = new ClipBuilder("HandHidden", 0.1f).Scale(HandPath, (0f, Vector3.Zero)).Build();
-        var handPoint = new ClipBuilder("HandPoint", 0.8f).Looping()
-            .Scale(HandPath, (0f, Vector3.One), (0.4f, new Vector3(1.12f, 0.9f, 1f)), (0.8f, Vector3.One)).Build();
+        var handHidden = new ClipBuilder("HandHidden", 0.1f)
+            .Scale(HandPath, (0f, Vector3.Zero))
+            .Curve<TutorialHandMovement>(HandPath, nameof(TutorialHandMovement.AnimationPlay), (0f, 0))
+            .Build();
 
         var c = new ControllerBuilder("Tutorial").Bool("Tutorial");
-        var keys = handKeys.Distinct().ToList();
-        foreach (var key in keys) c.Bool(key);
+        foreach (var (key, _) in HandKeys) c.Bool(key);
         c.State("Hidden", hidden).State("Show", show).State("Shown", shown).State("Hide", hide)
             .Default("Hidden")
             .Transition("Hidden", "Show", t => t.If("Tutorial"))
@@ -131,14 +143,39 @@ internal static class FlowAnimations
             .Transition("Shown", "Hide", t => t.IfNot("Tutorial"))
             .Transition("Hide", "Show", t => t.If("Tutorial"))
             .Transition("Hide", "Hidden", t => t.ExitTime(1f));
-        c.Layer("Hand").State("HandHidden", handHidden).State("HandPoint", handPoint).Default("HandHidden");
-        foreach (var key in keys)
+        c.Layer("Hand").State("HandHidden", handHidden);
+        foreach (var (key, target) in HandKeys) c.State("Glide" + target, Glide(target));
+        c.Default("HandHidden");
+        // The later step's place wins while both keys are set.
+        foreach (var (key, target) in HandKeys.Reverse())
         {
             string k = key;
-            c.Transition("HandHidden", "HandPoint", t => t.If(k).If("Tutorial"));
-            c.Transition("HandPoint", "HandHidden", t => t.IfNot(k));
+            c.Transition("HandHidden", "Glide" + target, t => t.If(k).If("Tutorial"));
         }
-        c.Transition("HandPoint", "HandHidden", t => t.IfNot("Tutorial"));
+        foreach (var (key, target) in HandKeys)
+        {
+            string k = key, state = "Glide" + target;
+            foreach (var (later, laterTarget) in HandKeys.Where(h => h.Target > target))
+            {
+                string l = later;
+                c.Transition(state, "Glide" + laterTarget, t => t.If(l));
+            }
+            c.Transition(state, "HandHidden", t => t.IfNot(k));
+            c.Transition(state, "HandHidden", t => t.IfNot("Tutorial"));
+        }
         return c.Build();
+    }
+
+    private static AnimationClip Glide(int target)
+    {
+        float g = GlideSeconds, leave = GlideLeaves, arrive = GlideArrives, run = arrive - leave;
+        var pressed = new Vector3(0.86f);
+        return new ClipBuilder("HandGlide" + target, g).Looping()
+            .Curve<TutorialHandMovement>(HandPath, nameof(TutorialHandMovement.AnimationPlay), (0f, target))
+            .Curve<TutorialHandMovement>(HandPath, nameof(TutorialHandMovement.Progress),
+                (0f, 0f), (leave, 0f), (leave + run * 0.2f, 0.1f), (leave + run * 0.5f, 0.5f), (leave + run * 0.8f, 0.9f), (arrive, 1f), (g, 1f))
+            .Scale(HandPath, (0f, Vector3.One), (leave - 0.2f, pressed), (leave, Vector3.One), (arrive + 0.1f, Vector3.One), (arrive + 0.25f, pressed), (arrive + 0.45f, Vector3.One), (g, Vector3.One))
+            .Curve<Image>(HandPath, "Color", (0f, Color.White.WithAlpha(0f)), (0.2f, Color.White), (g - 0.45f, Color.White), (g - 0.1f, Color.White.WithAlpha(0f)), (g, Color.White.WithAlpha(0f)))
+            .Build();
     }
 }

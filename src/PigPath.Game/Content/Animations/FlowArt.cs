@@ -3,7 +3,7 @@ using PigPath.Game.Content.Sprites;
 
 namespace PigPath.Game.Content;
 
-/// <summary>Generated pictures of the loading mask, the banner and the tutorial: a pig's face and a pointing arrow.</summary>
+/// <summary>Generated pictures of the loading mask, the banner and the tutorial: a pig's face and a pointing hand.</summary>
 internal static class FlowArt
 {
     public static readonly Color Pink = Color.FromHex(0xF7A8B8);
@@ -38,24 +38,50 @@ internal static class FlowArt
         return Sprite.Of(texture, "PigFace");
     }
 
-    /// <summary>A fat arrow pointing down, white with a dark rim.</summary>
-    public static Sprite Arrow(int size = 96)
+    /// <summary>
+    /// A white cartoon glove pointing up and a little to the left, its fingertip at the middle of
+    /// the picture so that a rectangle centred on a target puts the tip on it; the hand and its
+    /// pink cuff fill the lower half.
+    /// </summary>
+    public static Sprite Hand(int size = 128)
     {
-        var texture = Texture.Generate("TutorialArrow", size, size, (x, y) =>
+        var glove = Color.FromHex(0xFFF8EE);
+        var cuff = Pink;
+        var texture = Texture.Generate("TutorialHand", size, size, (x, y) =>
         {
             float s = size;
-            float px = (x + 0.5f) / s - 0.5f, py = (y + 0.5f) / s - 0.5f;
-            // Stem above, head below (y up).
-            float stem = Box(px, py - 0.16f, 0.11f, 0.2f);
-            float head = MathF.Max(MathF.Max(-(py + 0.42f), (py + 0.02f)), MathF.Abs(px) - (py + 0.42f) * 0.85f);
-            float d = MathF.Min(stem, head);
+            float qx = (x + 0.5f) / s - 0.5f, qy = (y + 0.5f) / s - 0.5f; // y up, the tip at 0, 0
+            // Leaned 16 degrees about the tip, the wrist to the right, as a hand reaching in from below right.
+            const float cos = 0.9613f, sin = 0.2756f;
+            float px = qx * cos + qy * sin, py = -qx * sin + qy * cos;
+            float index = Segment(px, py, 0f, -0.035f, 0f, -0.2f) - 0.042f;
+            float palm = Box(px - 0.065f, py + 0.3f, 0.085f, 0.085f) - 0.03f;
+            float knuckles = MathF.Min(Circle(px - 0.075f, py + 0.205f, 0.042f), Circle(px - 0.145f, py + 0.225f, 0.038f));
+            float thumb = Ellipse(px + 0.045f, py + 0.3f, 0.045f, 0.075f);
+            float band = Box(px - 0.065f, py + 0.43f, 0.115f, 0.045f) - 0.01f;
+            float hand = MathF.Min(MathF.Min(index, palm), MathF.Min(knuckles, thumb));
+            float d = MathF.Min(hand, band);
             if (d * s > 1f) return Color.Clear;
             float alpha = Math.Clamp(0.5f - d * s, 0f, 1f);
-            var c = d * s > -4f ? Ink : Color.FromHex(0xFFF4DC);
+            float rim = 3.5f / s;
+            var c = band < 0f && band < hand ? cuff : glove;
+            // The outline, and the creases where the folded fingers and the thumb meet the palm.
+            if (d > -rim) c = Ink;
+            else if (MathF.Abs(knuckles) < rim * 0.5f && py > -0.27f) c = Ink;
+            else if (MathF.Abs(thumb) < rim * 0.5f && px > 0.02f && py > -0.36f) c = Ink;
+            else if (band < 0f && MathF.Abs(band) < rim * 0.6f) c = Ink;
             return c.WithAlpha(alpha);
         });
         texture.Wrap = TextureWrap.Clamp;
-        return Sprite.Of(texture, "TutorialArrow");
+        return Sprite.Of(texture, "TutorialHand");
+    }
+
+    private static float Segment(float px, float py, float ax, float ay, float bx, float by)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float t = Math.Clamp(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
+        float ex = px - ax - dx * t, ey = py - ay - dy * t;
+        return MathF.Sqrt(ex * ex + ey * ey);
     }
 
     private static float Circle(float x, float y, float r) => ShapeField.Circle(x, y, r);

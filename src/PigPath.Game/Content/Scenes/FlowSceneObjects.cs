@@ -24,8 +24,8 @@ namespace PigPath.Game.Content.Scenes;
 /// ├─ BannerCanvas → LevelBanner → BannerText
 /// └─ DrawerBlockCanvas → BuildDrawerBlock   covers the drawer until play begins
 /// Tutorial            the panel: animator "Tutorial" and the hand keys
-/// ├─ TutorialText, TutorialButton → ButtonText
-/// └─ Hand             the arrow over the drawer
+/// ├─ TutorialText, TutorialButton → ButtonText, TutorialTips   a tip that changes every ten seconds
+/// └─ HandArea → Hand  the hand that glides from the drawer to a tutorial place
 /// TutorialLocation1, TutorialLocation2, Ambient Music
 /// CameraRail          + its zoom arc, zoom, camera movement settings and the opening
 /// </code>
@@ -36,13 +36,26 @@ internal static class FlowSceneObjects
     public const float StartDelay = 0.5f;
     public const string BannerTextName = "BannerText";
     public const string HandKey = "Hand1";
+    public const string HandAreaName = "HandArea";
+    public const string HandName = "Hand";
+    public const string TipsName = "TutorialTips";
+    /// <summary>Half the hand's box in fractions of the screen; the picture keeps its square inside it.</summary>
+    public const float HandSize = 0.11f;
+
+    /// <summary>
+    /// The hand's two places: the first level's first column of build cells, beside the start
+    /// pad, and its last column, beside the end pad (the camera looks along -x, so 60 is the near row).
+    /// </summary>
+    public static readonly Vector3 TutorialLocation1 = new(60f, 0f, 15f);
+    public static readonly Vector3 TutorialLocation2 = new(60f, 0f, 60f);
     public const int ContinueCode = 24;
 
     /// <summary>
     /// By level number (entry 0 the fallback): the first tutorial text and the hand key. Each base
-    /// level opens on the idea it teaches: water blocks, a bend, then one flying block at a time.
+    /// level opens on the idea it teaches: water blocks, a bend, then one flying block at a time;
+    /// the last sends the player off to use them all. A 0 opens its level without a text.
     /// </summary>
-    public static readonly int[] TutorialTextCodes = { 0, 1, 10, 310, 311, 312, 313, 314, 315, 316, 317, 318, 20, 319, 320, 321, 322, 323, 324 };
+    public static readonly int[] TutorialTextCodes = { 0, 1, 10, 310, 311, 312, 313, 314, 315, 316, 317, 318, 20, 319, 320, 321, 322, 323, 324, 325, 326 };
     public static readonly string[] TutorialStartingKeys =
         new[] { Anim_02_CameraStart.NoValue, HandKey }.Concat(Enumerable.Repeat(Anim_02_CameraStart.NoValue, TutorialTextCodes.Length - 2)).ToArray();
 
@@ -119,13 +132,13 @@ internal static class FlowSceneObjects
 
     /// <summary>
     /// The tutorial panel the level's triggers already use, given the opening's hand keys, a
-    /// dismiss button under its text and the arrow that points at the drawer.
+    /// dismiss button under its text, a tip line and the hand that shows where blocks go.
     /// </summary>
     private static GameObject Tutorial(World world, GameObject blocker)
     {
         var panel = world.Find(ObjectNames.Tutorial) ?? LevelSceneObjects.TutorialPanel(world);
         var animator = panel.GetComponent<Animator>() ?? panel.AddComponent<Animator>();
-        animator.Controller = FlowAnimations.Tutorial(TutorialStartingKeys.Where(k => k != Anim_02_CameraStart.NoValue));
+        animator.Controller = FlowAnimations.Tutorial();
 
         var text = panel.Transform.Find(ObjectNames.TutorialText)?.GameObject;
         if (text is null)
@@ -138,11 +151,11 @@ internal static class FlowSceneObjects
             label.RaycastTarget = false;
             text.AddComponent<TextManager>();
         }
-        // The text keeps the panel's upper part; the button sits under it.
-        text.GetComponent<RectTransform>()?.SetAnchorsAndOffsets(new Vector2(0f, 0.34f), Vector2.One, new Vector2(16f, 0f), new Vector2(-16f, -8f));
+        // The text keeps the panel's upper part, the button sits under it and a tip line at the foot.
+        text.GetComponent<RectTransform>()?.SetAnchorsAndOffsets(new Vector2(0f, 0.42f), Vector2.One, new Vector2(16f, 0f), new Vector2(-16f, -8f));
 
         // Wide enough for "Continue" in every language even on a narrow panel.
-        var button = Rect(world, "TutorialButton", panel, new Vector2(0.3f, 0.07f), new Vector2(0.7f, 0.32f));
+        var button = Rect(world, "TutorialButton", panel, new Vector2(0.3f, 0.17f), new Vector2(0.7f, 0.4f));
         var face = button.AddComponent<Image>();
         face.Color = Color.FromHex(0x6CC04A);
         button.AddComponent<Button>();
@@ -159,17 +172,53 @@ internal static class FlowSceneObjects
         caption.RaycastTarget = false;
         buttonText.AddComponent<TextManager>().TranslationIndex = ContinueCode;
 
-        // Below the panel, over the middle of the drawer (anchors outside 0..1 reach past the panel).
-        var hand = Rect(world, FlowAnimations.HandPath, panel, new Vector2(0.44f, -1.56f), new Vector2(0.56f, -1.14f));
-        hand.Transform.LocalScale = Vector3.Zero;
-        var arrow = hand.AddComponent<Image>();
-        arrow.Sprite = FlowArt.Arrow();
-        arrow.PreserveAspect = true;
-        arrow.RaycastTarget = false;
-
-        Point(world, "TutorialLocation1", new Vector3(52.5f, 0f, 15f));
-        Point(world, "TutorialLocation2", new Vector3(52.5f, 0f, 45f));
+        Tips(world, panel);
+        Hand(world, panel);
+        foreach (var (name, place) in new[] { (TutorialHandMovement.Location1, TutorialLocation1), (TutorialHandMovement.Location2, TutorialLocation2) })
+        {
+            var point = Point(world, name, place);
+            if (point.GetComponent<SetTutorialLocation>() is null) point.AddComponent<SetTutorialLocation>();
+        }
         return text;
+    }
+
+    /// <summary>A tip line at the panel's foot that changes its tip every ten seconds.</summary>
+    private static void Tips(World world, GameObject panel)
+    {
+        var tip = Rect(world, TipsName, panel, new Vector2(0.03f, 0.015f), new Vector2(0.97f, 0.15f));
+        var label = tip.AddComponent<Text>();
+        label.FontSize = 15;
+        label.BestFit = true;
+        label.MaxFontSize = 15;
+        label.MinFontSize = 12;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.Color = Ink.WithAlpha(0.75f);
+        label.RaycastTarget = false;
+        tip.AddComponent<TextManager>();
+        tip.AddComponent<HUD_16_TranslationReciever_Component>();
+        tip.AddComponent<TutorialTips>();
+    }
+
+    /// <summary>
+    /// The hand that glides from the drawer to a tutorial place. It moves in fractions of the
+    /// screen, so it hangs in an area that spans the whole screen while the panel stands at full
+    /// size; the tutorial's animator drives its target and progress.
+    /// </summary>
+    private static void Hand(World world, GameObject panel)
+    {
+        var panelRect = panel.GetComponent<RectTransform>()!;
+        Vector2 pMin = panelRect.AnchorMin, size = panelRect.AnchorMax - panelRect.AnchorMin;
+        var area = Rect(world, HandAreaName, panel, -pMin / size, (Vector2.One - pMin) / size);
+        var hand = Rect(world, HandName, area, new Vector2(0.5f - HandSize), new Vector2(0.5f + HandSize));
+        hand.Transform.LocalScale = Vector3.Zero;
+        var image = hand.AddComponent<Image>();
+        image.Sprite = FlowArt.Hand();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var movement = hand.AddComponent<TutorialHandMovement>();
+        movement.AnchorSize = HandSize;
+        movement.MoveRect = hand.GetComponent<RectTransform>();
+        movement.GUICam = world.Find(SetupNames.CameraRail)?.Transform.Find("CameraObject")?.GameObject.GetComponent<RenderCamera>();
     }
 
     private static void AmbientMusic(World world) => MusicContent.CreateAmbientMusic(world, Anim_02_CameraStart.AmbientMusicName);
@@ -242,9 +291,11 @@ internal static class FlowSceneObjects
         return go;
     }
 
-    private static void Point(World world, string name, Vector3 position)
+    private static GameObject Point(World world, string name, Vector3 position)
     {
-        if (world.Find(name) is not null) return;
-        world.CreateObject(name).Transform.Position = position;
+        if (world.Find(name) is { } existing) return existing;
+        var point = world.CreateObject(name);
+        point.Transform.Position = position;
+        return point;
     }
 }
