@@ -207,6 +207,9 @@ internal static class SpecialBlockTemplates
         var open = new ClipBuilder("GateOpen", 0.4f).Position("Body", (0f, Vector3.Zero), (0.4f, new Vector3(0f, -6.8f, 0f))).Build();
         var close = new ClipBuilder("GateClose", 0.4f).Position("Body", (0f, new Vector3(0f, -6.8f, 0f)), (0.4f, Vector3.Zero)).Build();
         root.AddComponent<Animator>().Controller = Toggle("GateAnim", "GateClosed", close, "GateOpened", open);
+        // Pigs walk through an open gate on its cell's ground; a shut one keeps them off.
+        PigPointContent.AddBlockPoints(world, root, 0f);
+        root.AddComponent<SwitchedWalkway>();
     }
 
     /// <summary>
@@ -231,6 +234,21 @@ internal static class SpecialBlockTemplates
             .Transition("BridgeLower", "BridgeRaise", t => t.IfNot(ButtonBlock.BlockAnim))
             .Transition("BridgeRaise", "BridgeLower", t => t.If(ButtonBlock.BlockAnim))
             .Build();
+
+        // The lowered deck is a walk across the cell it lands on: a floor level with the bank, with
+        // the walk-on points of a block, listed among the placed blocks while it is down.
+        var bridge = root.GetComponent<DrawBridge>();
+        var deck = bridge?.Spawnblock is { } holder && holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0).GameObject : null;
+        if (bridge is null || deck is null)
+        {
+            world.Log.Warning("SpecialBlockTemplates: the draw bridge has no deck block; pigs cannot walk over it");
+            return;
+        }
+        var floor = deck.AddComponent<BoxCollider>();
+        floor.Center = new Vector3(0f, -0.5f, 0f);
+        floor.Size = new Vector3(14f, 1f, 14f);
+        PigPointContent.AddBlockPoints(world, deck, 0f);
+        root.AddComponent<SwitchedWalkway>().Bridge = bridge;
     }
 
     /// <summary>Two held states switched by the bool "BlockAnim".</summary>
