@@ -56,7 +56,7 @@ internal static class SpecialBlockTemplates
     }
 
     /// <summary>The size of the look-alike pig a pressed switch shows on its button.</summary>
-    public const float ButtonPigScale = 0.8f;
+    public const float ButtonPigScale = 1f;
 
     /// <summary>The height of the boat's deck over its water cell, where its pig sits.</summary>
     public const float HullTop = 1.5f;
