@@ -55,6 +55,9 @@ internal static class SpecialBlockTemplates
         }
     }
 
+    /// <summary>The size of the look-alike pig a pressed switch shows on its button.</summary>
+    public const float ButtonPigScale = 0.8f;
+
     /// <summary>The height of the boat's deck over its water cell, where its pig sits.</summary>
     public const float HullTop = 1.5f;
 
@@ -159,6 +162,9 @@ internal static class SpecialBlockTemplates
         var root = LevelPiece(world, CellNames.Switch);
         if (root is null) return;
         var button = root.AddComponent<ButtonBlock>();
+        // The figure is this game's pig body and snout: an even scale keeps it a round pig sitting
+        // on the pressed button, where a tall narrow one would read as a spike.
+        button.TriggerPigScale = new Vector3(ButtonPigScale);
         root.AddComponent<GP_31_UndoButtonReciever_Component>();
         var s = button.SwitchObject;
         if (s is null || s.Transform.ChildCount == 0)
