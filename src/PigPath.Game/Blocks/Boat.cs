@@ -69,8 +69,34 @@ public sealed class Boat : Behaviour
         if (BlockMod.Transform.Parent is { } cell) cell.GameObject.Tag = Tags.NoBuild;
     }
 
-    /// <summary>The pig aboard, found by name: a restored pig is a new object under the same name.</summary>
-    private GameObject? Pig() => PigString == NoPig ? null : World.Find(PigNames.Pigs)?.Transform.Find(PigString)?.GameObject ?? World.Find(PigString);
+    /// <summary>
+    /// The pig aboard, found by name: a pig put back by undo is a new object under the same name.
+    /// A pig of that name that no longer sits on this boat is not aboard: it was lost and put back
+    /// at the start, and must not be pulled back onto the seat.
+    /// </summary>
+    private GameObject? Pig()
+    {
+        if (PigString == NoPig) return null;
+        var pig = Named(PigString);
+        if (pig is null) return null;
+        var choice = GP_03_PigChoice_Component.Of(pig);
+        if (choice is not null && (choice.PigSitIndex != BoatSeat || !ReferenceEquals(choice.Block_Mod, BlockMod))) return null;
+        return pig;
+    }
+
+    /// <summary>The live pig of a name: the one an undo has just replaced may still be there, on its way out.</summary>
+    private GameObject? Named(string name)
+    {
+        var pigs = World.Find(PigNames.Pigs);
+        if (pigs is not null)
+            foreach (var c in pigs.Transform.Children)
+                if (c.GameObject.Name == name && !c.GameObject.IsPendingDestroy) return c.GameObject;
+        var any = World.Find(name);
+        return any is null || any.IsPendingDestroy ? null : any;
+    }
+
+    /// <summary>The seat kind of a pig aboard a boat.</summary>
+    public const int BoatSeat = 3;
 
     protected override void OnTriggerEnter(Collider other) => Board(other.AttachedRigidbody?.GameObject ?? other.GameObject);
 
@@ -100,7 +126,7 @@ public sealed class Boat : Behaviour
         if (choice is not null)
         {
             choice.PigSitting = true;
-            choice.PigSitIndex = 3;
+            choice.PigSitIndex = BoatSeat;
             choice.Block_Mod = BlockMod;
         }
         Effects();
@@ -119,17 +145,18 @@ public sealed class Boat : Behaviour
         if (!BlockMod.IsAlive()) return;
         PigAnim.SetBool(BlockAnimator.IsAlive() ? BlockAnimator : BlockMod, "BoatMoving", BoatMoving);
         FollowCell();
+        if (PigString != NoPig && UndoRestored && Pig() is null)
+        {
+            // The pig aboard is gone (lost, or put back at the start): the boat is empty, and
+            // takes the next pig that comes aboard wherever it stands.
+            PigString = NoPig;
+            BoatMoving = false;
+            return;
+        }
         if (BoatMoving)
         {
             if (PigString == NoPig || !UndoRestored) return;
-            var pig = Pig();
-            if (pig is null)
-            {
-                // The pig aboard is gone (lost, or not yet restored): the boat is empty.
-                PigString = NoPig;
-                BoatMoving = false;
-                return;
-            }
+            var pig = Pig()!;
             CurrentProgress += World.Time.DeltaTime * BoatSpeed;
             if (SitPoint.IsAlive()) pig.Transform.SetPositionAndRotation(SitPoint.Transform.Position, SitPoint.Transform.Rotation);
             if (AtLastWayPoint)

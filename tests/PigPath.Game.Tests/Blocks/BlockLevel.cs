@@ -22,7 +22,7 @@ internal sealed class BlockLevel
 
     /// <summary>The teaching levels by what they teach; their records are "Test_Level" + number.</summary>
     public static readonly string[] Lessons =
-        ["", "Spring", "Net", "Catapult", "WaterSpout", "Balloon", "ChainSpawn", "Fan", "Bouncy", "Warp", "Chain", "Drawer", "Pieces", "Cannon", "Switches", "Boat"];
+        ["", "Spring", "Net", "Catapult", "WaterSpout", "Balloon", "ChainSpawn", "Fan", "Bouncy", "Warp", "Chain", "Drawer", "Pieces", "Cannon", "Switches", "Boat", "BoatRide", "BoatGate"];
 
     public static string NameOf(string lesson) => "Test_Level" + Array.IndexOf(Lessons, lesson);
 

@@ -45,6 +45,29 @@ public class ChainBlockScenarioTests
     }
 
     [Fact]
+    public void A_placed_chain_spawn_swirls_its_ring_a_full_turn_every_four_seconds_before_and_after_it_sends_a_pig_on()
+    {
+        var level = new BlockLevel("ChainSpawn");
+        var block = level.Place(12, 45, 45);
+        var ring = block.GetComponentsInChildren<Anim_17_GearRotate_Component>().Single().GameObject;
+        float Turned(int frames)
+        {
+            float before = ring.Transform.EulerAngles.Y;
+            level.F.Tw.Step(frames);
+            return ((ring.Transform.EulerAngles.Y - before) % 360f + 360f) % 360f;
+        }
+        // Half a second at one turn every 4 s: 45 degrees.
+        Assert.Equal(45f, Turned(15), 0);
+        Assert.Equal(45f, Turned(15), 0);
+        level.Place(3, 45, 15);
+        Assert.True(level.StepUntilWon(), level.Log);
+        // The catch played the block's own animation; the ring swirls on all the same.
+        Assert.Contains(level.Bans(), b => b.Contains("BlockModifier12"));
+        Assert.Equal(45f, Turned(15), 0);
+        Assert.Equal(45f, Turned(15), 0);
+    }
+
+    [Fact]
     public void A_warp_carries_a_pig_out_of_its_linked_portal_with_the_arriving_flights_shape()
     {
         var level = new BlockLevel("Warp");

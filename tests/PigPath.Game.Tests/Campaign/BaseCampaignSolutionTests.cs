@@ -53,11 +53,20 @@ public class BaseCampaignSolutionTests
         Assert.False(won, level + " is won without the last block of its solution");
     }
 
+    /// <summary>The campaign's length: its last level opens the way to the campaign's win scene.</summary>
+    public const int CampaignLength = 20;
+
+    /// <summary>
+    /// Levels of the campaign whose records are still being made; they are left out of the play
+    /// order until they ship. Empty once the campaign is whole.
+    /// </summary>
+    public static readonly int[] LevelsStillToShip = { 17, 18, 19 };
+
     [Fact]
     public void The_base_campaign_ships_its_levels_in_play_order()
     {
         var names = Names();
-        Assert.Equal(Enumerable.Range(1, names.Count).Select(n => "Base_Level" + n), names);
-        Assert.True(names.Count >= 12, $"only {names.Count} base levels ship");
+        var expected = Enumerable.Range(1, CampaignLength).Where(n => !LevelsStillToShip.Contains(n)).Select(n => "Base_Level" + n);
+        Assert.Equal(expected, names);
     }
 }

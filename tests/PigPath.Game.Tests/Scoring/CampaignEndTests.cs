@@ -8,6 +8,7 @@ using PigPath.Game.Content;
 using PigPath.Game.Content.Scenes;
 using PigPath.Game.Content.Templates;
 using PigPath.Game.Level.Flow;
+using PigPath.Game.Level.Text;
 using PigPath.Game.Scoring;
 
 namespace PigPath.Game.Tests.Scoring;
@@ -158,6 +159,20 @@ public class CampaignEndTests
         Assert.Equal(WinSceneObjects.Title, g.World.Find("Title")!.GetComponent<Text>()!.Content);
     }
 
+    [Theory]
+    [InlineData(Languages.English, "Campaign complete!")]
+    [InlineData(Languages.German, "Kampagne geschafft!")]
+    [InlineData(Languages.Japanese, "キャンペーンクリア！")]
+    public void The_closing_scenes_title_and_its_shadow_read_in_the_players_language(int language, string title)
+    {
+        var g = new Game();
+        g.World.Prefs.SetInt(PrefKeys.CurrentLanguage, language);
+        g.World.Scenes.LoadImmediately("Base_WinScene");
+        g.Tw.Step(2);
+        Assert.Equal(title, g.World.Find("Title")!.GetComponent<Text>()!.Content);
+        Assert.Equal(title, g.World.Find("TitleShadow")!.GetComponent<Text>()!.Content);
+    }
+
     [Fact]
     public void The_closing_scene_uncovers_itself_at_once_grants_and_records_at_frame_18_and_the_pigs_are_excited_at_frame_30()
     {
@@ -203,6 +218,46 @@ public class CampaignEndTests
         Assert.Equal(0f, button.LocalScale.X, 3);
         g.Tw.Step(45);
         Assert.Equal(1f, button.LocalScale.X, 2);
+    }
+
+    private static string RowText(GameObject row, int child) => row.Transform.GetChild(child).GameObject.GetComponent<Text>()!.Content;
+
+    [Fact]
+    public void The_closing_scene_lists_every_won_levels_best_time_in_play_order_ten_to_a_column()
+    {
+        var g = new Game();
+        var names = WinSceneObjects.LevelNames("Base");
+        Assert.True(names.Count > CampaignTimesBoard.RowsPerList);
+        // Every level but the second was won; the third's time is damaged.
+        for (int i = 0; i < names.Count; i++)
+            if (i != 1) g.World.Prefs.SetFloat(names[i] + WinGuiLogic.BestTimeSuffix, 10f + i);
+        g.World.Prefs.SetFloat(names[2] + WinGuiLogic.BestTimeSuffix, -1f);
+        g.World.Scenes.LoadImmediately("Base_WinScene");
+        g.Tw.Step(2);
+
+        var board = g.World.Find(WinSceneObjects.EndScreenName)!.GetComponent<CampaignTimesBoard>()!;
+        Assert.Equal(2, board.Lists.Count);
+        var expected = names.Select((name, i) => (name, i)).Where(p => p.i is not 1 and not 2)
+            .Select(p => ("LEVEL " + p.name.Substring("Base_Level".Length), $"00:{10 + p.i:00}")).ToList();
+        var shown = board.Lists.SelectMany(l => l.Rows).Select(r => (RowText(r, 1), RowText(r, 0))).ToList();
+        Assert.Equal(expected, shown);
+        Assert.Equal(CampaignTimesBoard.RowsPerList, board.Lists[0].Rows.Count);
+        Assert.Equal(expected.Count - CampaignTimesBoard.RowsPerList, board.Lists[1].Rows.Count);
+        // Each column's plate holds its rows.
+        Assert.All(board.Lists, l => Assert.Equal(TImerList.RowHeight * l.Rows.Count, l.ContentRect!.OffsetMax.Y));
+        Assert.Single(g.Tw.Lines(LogLevel.Warning), line => line.Contains(names[2] + WinGuiLogic.BestTimeSuffix, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void With_no_level_times_the_closing_scene_shows_empty_columns_and_warns_of_nothing()
+    {
+        var g = new Game();
+        g.World.Scenes.LoadImmediately("Base_WinScene");
+        g.Tw.Step(2);
+        var board = g.World.Find(WinSceneObjects.EndScreenName)!.GetComponent<CampaignTimesBoard>()!;
+        Assert.All(board.Lists, l => Assert.Empty(l.Rows));
+        Assert.All(board.Lists, l => Assert.Equal(0f, l.ContentRect!.OffsetMax.Y));
+        Assert.Empty(g.Tw.Lines(LogLevel.Warning));
     }
 
     [Fact]

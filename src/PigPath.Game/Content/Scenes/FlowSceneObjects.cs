@@ -53,9 +53,10 @@ internal static class FlowSceneObjects
 
     /// <summary>
     /// By level number (entry 0 the fallback): the first tutorial text and the hand key. Each base
-    /// level opens on the idea it teaches: water blocks, a bend, then one flying block at a time.
+    /// level opens on the idea it teaches: water blocks, a bend, then one flying block at a time;
+    /// the last sends the player off to use them all. A 0 opens its level without a text.
     /// </summary>
-    public static readonly int[] TutorialTextCodes = { 0, 1, 10, 310, 311, 312, 313, 314, 315, 316, 317, 318, 20, 319, 320, 321 };
+    public static readonly int[] TutorialTextCodes = { 0, 1, 10, 310, 311, 312, 313, 314, 315, 316, 317, 318, 20, 319, 320, 321, 322, 0, 0, 325, 326 };
     public static readonly string[] TutorialStartingKeys =
         new[] { Anim_02_CameraStart.NoValue, HandKey }.Concat(Enumerable.Repeat(Anim_02_CameraStart.NoValue, TutorialTextCodes.Length - 2)).ToArray();
 

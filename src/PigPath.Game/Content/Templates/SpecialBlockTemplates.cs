@@ -55,6 +55,12 @@ internal static class SpecialBlockTemplates
         }
     }
 
+    /// <summary>The size of the look-alike pig a pressed switch shows on its button.</summary>
+    public const float ButtonPigScale = 0.8f;
+
+    /// <summary>The height of the boat's deck over its water cell, where its pig sits.</summary>
+    public const float HullTop = 1.5f;
+
     /// <summary>The boat's bow volume.</summary>
     public const int BowLayer = 20;
     /// <summary>The gates' bars as the boat's bow meets them.</summary>
@@ -96,8 +102,18 @@ internal static class SpecialBlockTemplates
         bowBox.Size = new Vector3(5f, 3f, 12f);
         bow.AddComponent<BoatBumper>().BoatLogic = logic;
         receiver.BoatBlockCollisionTrigger = bow;
+        // The hull is solid: the pig aboard stands on it rather than on the water under the boat,
+        // which would take it for a pig walked off the path and lose it the moment the boat stops.
+        var hull = root.Transform.Find("Hull")?.GameObject;
+        if (hull is not null)
+        {
+            hull.AddComponent<Rigidbody>().IsKinematic = true;
+            var deck = hull.AddComponent<BoxCollider>();
+            deck.Center = new Vector3(0f, HullTop / 2f, 0f);
+            deck.Size = new Vector3(6f, HullTop, 11f);
+        }
         var seat = world.CreateTemplate("SitPoint", root.Transform);
-        seat.Transform.LocalPosition = new Vector3(0f, 2.5f, -1f);
+        seat.Transform.LocalPosition = new Vector3(0f, HullTop, -1f);
         boat.SitPoint = seat;
         var arcs = world.CreateTemplate("ARCS", root.Transform);
         var material = ArcTemplates.LineMaterial();
@@ -146,6 +162,9 @@ internal static class SpecialBlockTemplates
         var root = LevelPiece(world, CellNames.Switch);
         if (root is null) return;
         var button = root.AddComponent<ButtonBlock>();
+        // The figure is this game's pig body and snout: an even scale keeps it a round pig sitting
+        // on the pressed button, where a tall narrow one would read as a spike.
+        button.TriggerPigScale = new Vector3(ButtonPigScale);
         root.AddComponent<GP_31_UndoButtonReciever_Component>();
         var s = button.SwitchObject;
         if (s is null || s.Transform.ChildCount == 0)
