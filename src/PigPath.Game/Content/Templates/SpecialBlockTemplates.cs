@@ -56,7 +56,7 @@ internal static class SpecialBlockTemplates
     }
 
     /// <summary>The size of the look-alike pig a pressed switch shows on its button.</summary>
-    public const float ButtonPigScale = 0.8f;
+    public const float ButtonPigScale = 1f;
 
     /// <summary>The height of the boat's deck over its water cell, where its pig sits.</summary>
     public const float HullTop = 1.5f;
@@ -182,10 +182,33 @@ internal static class SpecialBlockTemplates
         body.AddComponent<SkinnedMeshRenderer>();
         body.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
         world.CreateTemplate("Snout", body.Transform).AddComponent<SkinnedMeshRenderer>();
+        // A press copies only the pig's body and snout onto the figure; its head, eyes and ears
+        // are the figure's own, so it reads as a pig sitting on the button.
+        var skin = new Material("ButtonPigSkin", ShadingKind.Lit, PigTemplates.Pink);
+        var dark = new Material("ButtonPigEars", ShadingKind.Lit, PigTemplates.DeepPink);
+        var eye = new Material("ButtonPigEyes", ShadingKind.Unlit, Color.FromHex(0x222222));
+        var ball = Mesh.Sphere(0.5f, 12, 8, "ButtonPigPart");
+        var ear = Mesh.Cone(0.3f, 0.55f, 10, "ButtonPigEar");
+        FigurePart(world, body, "Head", ball, skin, new Vector3(0f, 0.25f, 1f), new Vector3(1.7f, 1.6f, 1.5f), Vector3.Zero);
+        FigurePart(world, body, "EyeLeft", ball, eye, new Vector3(-0.35f, 0.6f, 1.55f), new Vector3(0.16f), Vector3.Zero);
+        FigurePart(world, body, "EyeRight", ball, eye, new Vector3(0.35f, 0.6f, 1.55f), new Vector3(0.16f), Vector3.Zero);
+        FigurePart(world, body, "EarLeft", ear, dark, new Vector3(-0.55f, 1.05f, 0.95f), Vector3.One, new Vector3(-20f, 0f, 30f));
+        FigurePart(world, body, "EarRight", ear, dark, new Vector3(0.55f, 1.05f, 0.95f), Vector3.One, new Vector3(-20f, 0f, -30f));
         figure.Transform.LocalScale = Vector3.Zero;
         var pressed = new ClipBuilder("SwitchPressed", 0.15f).Position("Switch/Plate", (0f, Vector3.Zero), (0.15f, new Vector3(0f, -0.5f, 0f))).Build();
         var released = new ClipBuilder("SwitchReleased", 0.15f).Position("Switch/Plate", (0f, new Vector3(0f, -0.5f, 0f)), (0.15f, Vector3.Zero)).Build();
         root.AddComponent<Animator>().Controller = Toggle("SwitchAnim", "SwitchUp", released, "SwitchDown", pressed);
+    }
+
+    private static void FigurePart(World world, GameObject parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 scale, Vector3 euler)
+    {
+        var part = world.CreateTemplate(name, parent.Transform);
+        part.Transform.LocalPosition = at;
+        part.Transform.LocalScale = scale;
+        part.Transform.LocalEulerAngles = euler;
+        var r = part.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
     }
 
     /// <summary>A gate opens ("BlockAnim" true) by sinking its posts and bar into the ground.</summary>
