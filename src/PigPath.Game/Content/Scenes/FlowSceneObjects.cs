@@ -65,7 +65,7 @@ internal static class FlowSceneObjects
     /// level opens on the idea it teaches: water blocks, a bend, then one flying block at a time;
     /// the last sends the player off to use them all. A 0 opens its level without a text.
     /// </summary>
-    public static readonly int[] TutorialTextCodes = { 0, 1, 10, 310, 311, 312, 313, 314, 315, 316, 317, 318, 20, 319, 320, 321, 322, 0, 0, 325, 326 };
+    public static readonly int[] TutorialTextCodes = { 0, 1, 10, 310, 311, 312, 313, 314, 315, 316, 317, 318, 20, 319, 320, 321, 322, 323, 324, 325, 326 };
     /// <summary>The first two levels point the way with the hand: the first cell, then the first water cell.</summary>
     public static readonly string[] TutorialStartingKeys =
         new[] { Anim_02_CameraStart.NoValue, HandKey, HandKey }.Concat(Enumerable.Repeat(Anim_02_CameraStart.NoValue, TutorialTextCodes.Length - 3)).ToArray();
