@@ -6,8 +6,10 @@
 #
 # Environment: GAME (the PigPath.dll to run), OUT (folder for the log and the data folder, default a new one under /tmp),
 # SEED (the input's random seed, default 1), SIZE (default 1280x720).
-# It prints "soak: first minute N KiB, end N KiB, growth N KiB" at the end and exits 1 when
-# the game ended on its own before the time was up.
+# It prints "soak: first minute N KiB, end N KiB, highest N KiB, growth N KiB" at the end and exits 1 when
+# the game ended before the time was up. The game runs with --ignore-quit: a random click on a
+# Quit button is logged and play goes on (the scene it was in stays), so a run lasts its time
+# without the script ever starting the game again, which would hide what a long game keeps.
 set -uo pipefail
 seconds=${1:-600}
 level=${2:-Base_Level1}
@@ -22,7 +24,7 @@ mkdir -p "$out"
 command -v xdotool >/dev/null || { echo "soak: xdotool is missing"; exit 2; }
 [ -n "${DISPLAY:-}" ] || { echo "soak: DISPLAY is not set"; exit 2; }
 
-dotnet "$game" --data-dir "$out/data" --level "$level" --size "$size" >"$out/game.log" 2>&1 &
+dotnet "$game" --data-dir "$out/data" --level "$level" --size "$size" --ignore-quit >"$out/game.log" 2>&1 &
 app=$!
 trap 'kill "$app" 2>/dev/null' EXIT
 wid=
@@ -60,11 +62,13 @@ start=$(date +%s)
 next=$(( start + 10 ))
 first_minute=
 last=
+highest=0
 while :; do
   now=$(date +%s)
   kill -0 "$app" 2>/dev/null || { echo "soak: the game ended after $(( now - start )) s"; tail -5 "$out/game.log"; exit 1; }
   if [ "$now" -ge "$next" ]; then
     last=$(rss)
+    (( ${last:-0} > highest )) && highest=$last
     t=$(( now - start ))
     [ -z "$first_minute" ] && [ "$t" -ge 60 ] && first_minute=$last
     printf 'soak: %5d s  rss %7d KiB  %d actions\n' "$t" "$last" "$actions"
@@ -75,7 +79,12 @@ while :; do
   sleep 0.$(( 1 + RANDOM % 3 ))
 done
 first_minute=${first_minute:-$last}
-echo "soak: first minute ${first_minute} KiB, end ${last} KiB, growth $(( last - first_minute )) KiB, $actions actions"
+echo "soak: first minute ${first_minute} KiB, end ${last} KiB, highest ${highest} KiB, growth $(( last - first_minute )) KiB, $actions actions"
 kill "$app" 2>/dev/null
 wait "$app" 2>/dev/null
 grep -c -E '\] (Error|Warning):' "$out/game.log" | sed 's/^/soak: warning and error lines in the log: /'
+log="$out/data/pigpath.log"
+if [ -f "$log" ]; then
+  echo "soak: scenes opened: $(grep -o "Scene '[^']*' is open" "$log" | sed "s/Scene '\([^']*\)' is open/\1/" | tr '\n' ' ')"
+  echo "soak: Quit pressed and ignored $(grep -c 'Quit ignored' "$log") times"
+fi

@@ -148,10 +148,23 @@ internal sealed class GameHost : IDisposable
             Pace();
             KeepScreenCurrent();
             world.Step(Raylib.GetFrameTime());
+            if (world.QuitRequested && _options.IgnoreQuit)
+            {
+                world.Log.Info("Quit ignored (--ignore-quit): the game plays on");
+                world.CancelQuit();
+            }
             ReportSceneChange();
             OpenPages();
             frame++;
-            if (_heap.AfterFrame(world.Scenes.ActiveScene)) _scene!.ReleaseUnused();
+            bool sceneChanged = _heap.AfterFrame(world.Scenes.ActiveScene);
+            if (sceneChanged) _scene!.ReleaseUnused();
+            // What the old scene and the renderer let go (copies on the card, idle ones) is handed
+            // back to the system, or the resident size would keep the high-water mark of the pig pen.
+            if (sceneChanged || _scene!.FreedSinceTrim > 0)
+            {
+                _scene!.FreedSinceTrim = 0;
+                NativeHeap.Trim();
+            }
             LogMemory();
             bool last = _options.Frames > 0 && frame >= _options.Frames;
             DrawFrame(last ? _options.Screenshot : null);
@@ -171,7 +184,7 @@ internal sealed class GameHost : IDisposable
         var gc = GC.GetGCMemoryInfo();
         using var self = Process.GetCurrentProcess();
         world.Log.Info($"Memory: resident {self.WorkingSet64 / 1024} KiB, managed {GC.GetTotalMemory(false) / 1024} KiB (committed {gc.TotalCommittedBytes / 1024} KiB, " +
-            $"allocated so far {GC.GetTotalAllocatedBytes() / 1024} KiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, {_heap.Collections} of them paced, {_heap.FullCollections} after scene changes), {_scene!.Holdings}, {world.Scenes.ActiveScene.Name}");
+            $"allocated so far {GC.GetTotalAllocatedBytes() / 1024} KiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, {_heap.Collections} of them paced, {_heap.FullCollections} after scene changes, {NativeHeap.Trims} native trims, longest {NativeHeap.LongestMilliseconds:F1} ms), {_scene!.Holdings}, {world.Scenes.ActiveScene.Name}");
     }
 
     private string? _reportedScene;

@@ -29,6 +29,8 @@ internal sealed class HostOptions
     /// <summary>Developer keys and overlays (--dev); off for players.</summary>
     public bool Dev { get; private set; }
     public bool Verbose { get; private set; }
+    /// <summary>The game's Quit buttons are logged and play goes on (the soak run's random clicks must not end it); closing the window still quits.</summary>
+    public bool IgnoreQuit { get; private set; }
 
     public const string Usage =
         "usage: PigPath [options]\n" +
@@ -49,6 +51,7 @@ internal sealed class HostOptions
         "  --check-glyphs          check that the font draws every string the game ships\n" +
         "  --check-orientation     check that the picture is not mirrored\n" +
         "  --check-image FILE      check that a picture is not blank (16 colours or more)\n" +
+        "  --ignore-quit           the game's Quit buttons do not end the game (for long runs of random input); closing the window does\n" +
         "  --verbose               show the developer log lines here too (they always go to pigpath.log in the data folder)\n";
 
     /// <summary>Parses the arguments; returns null and a reason when they are wrong.</summary>
@@ -99,6 +102,7 @@ internal sealed class HostOptions
                 case "--dev": o.Dev = true; break;
                 case "--check-orientation": o.CheckOrientation = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--ignore-quit": o.IgnoreQuit = true; break;
                 case "-h" or "--help": o.ShowHelp = true; break;
                 default: return Fail($"unknown option '{a}'", out error);
             }

@@ -12,8 +12,8 @@ namespace PigPath.Desktop.Platform;
 /// A scene load (a level, its restart, the hub) leaves the old scene's objects, with their meshes
 /// and textures on the card, for the old generation, which such a small heap rarely collects, so
 /// every restart added its level's meshes and textures until then. A couple of frames after a new
-/// scene becomes active, behind the loading mask, the whole heap is collected once and the host
-/// lets go of the card's copies nobody holds.
+/// scene becomes active, behind the loading mask, the whole heap is collected once (its unused
+/// committed memory handed back) and the host lets go of the card's copies nobody holds.
 /// </para>
 /// </summary>
 internal sealed class HeapPacer
@@ -45,7 +45,9 @@ internal sealed class HeapPacer
         }
         if (_fullIn >= 0 && _fullIn-- == 0)
         {
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            // Aggressive: the heap also gives back the memory it had committed for the old
+            // scene, which it would otherwise keep for the rest of the game.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             FullCollections++;
             _collections = GC.CollectionCount(0);
             _allocatedAtCollection = GC.GetTotalAllocatedBytes();

@@ -13,7 +13,16 @@ internal sealed class MeshCache : IDisposable
     {
         public GpuMesh? Gpu;
         public int Version = -1;
+        public int UsedFrame;
     }
+
+    /// <summary>Frames a mesh the game still holds may go undrawn before its copy on the card is let go (made again when drawn).</summary>
+    public const int IdleFrames = 300;
+
+    private int _frame;
+
+    /// <summary>Call once a frame.</summary>
+    public void Tick() => _frame++;
 
     /// <summary>The uploaded mesh, or null when the mesh has no triangles.</summary>
     public GpuMesh? Get(EngineMesh mesh)
@@ -31,6 +40,7 @@ internal sealed class MeshCache : IDisposable
             Uploads++;
             e.Version = mesh.Version;
         }
+        e.UsedFrame = _frame;
         return e.Gpu;
     }
 
@@ -58,16 +68,36 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Meshes uploaded so far (new ones and changed ones).</summary>
     public int Uploads { get; private set; }
 
-    /// <summary>Frees the card's copies of meshes the game no longer holds.</summary>
-    public void Prune()
+    /// <summary>
+    /// Frees the card's copies of meshes the game no longer holds, and of those it holds but has
+    /// not drawn for <see cref="IdleFrames"/> frames: a template's meshes (the pig pen's pigs and
+    /// props, kept as long as the content) would otherwise stay on the card in every later level.
+    /// Returns how many copies were freed.
+    /// </summary>
+    public int Prune()
     {
+        int freed = 0;
         for (int i = _all.Count - 1; i >= 0; i--)
         {
-            if (_all[i].Key.TryGetTarget(out _)) continue;
-            _all[i].Entry.Gpu?.Dispose();
+            var e = _all[i].Entry;
+            if (_all[i].Key.TryGetTarget(out _))
+            {
+                if (e.Gpu is null || _frame - e.UsedFrame < IdleFrames) continue;
+                e.Gpu.Dispose();
+                e.Gpu = null;
+                e.Version = -1;
+                freed++;
+                continue;
+            }
+            if (e.Gpu is not null) freed++;
+            e.Gpu?.Dispose();
             _all.RemoveAt(i);
         }
+        return freed;
     }
+
+    /// <summary>Copies on the card now (entries whose idle copy was let go not counted).</summary>
+    public int Uploaded => _all.Count(a => a.Entry.Gpu is not null);
 
     public void Dispose()
     {

@@ -56,7 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public TextureCache Textures => _textures;
 
     /// <summary>What the renderer holds, for the memory line of the log.</summary>
-    public string Holdings => $"meshes {_meshes.Count} ({_meshes.Uploads} uploads), textures {_textures.Count} ({_textures.Uploads} uploads, {_textures.Updates} updates), batches {_batches.Count}, groups {_groups.Count}, renderers {_membership.Count}";
+    public string Holdings => $"meshes {_meshes.Uploaded} of {_meshes.Count} ({_meshes.Uploads} uploads), textures {_textures.Uploaded} of {_textures.Count} ({_textures.Uploads} uploads, {_textures.Updates} updates), batches {_batches.Count}, groups {_groups.Count}, renderers {_membership.Count}";
 
     /// <summary>Draw calls of the last frame (meshes, instanced groups and batches; immediate quads count once per pass).</summary>
     public int DrawCalls { get; private set; }
@@ -108,6 +108,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world)
     {
         _frame++;
+        _meshes.Tick();
+        _textures.Tick();
         DrawCalls = 0;
         Classify(world);
         var cameras = world.Rendering.CamerasInDrawOrder();
@@ -170,6 +172,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if ((_frame & 511) == 0) Prune();
     }
 
+    /// <summary>Copies on the card freed since the host last handed the freed memory back (it then sets this to 0).</summary>
+    public int FreedSinceTrim { get; set; }
+
     /// <summary>Lets go now of what the game no longer holds (after a full collection, when a scene has changed).</summary>
     public void ReleaseUnused() => Prune();
 
@@ -180,8 +185,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // hold its material (and so the material's textures) of a scene that is gone.
         var drawn = new HashSet<Group>(_frameGroups);
         foreach (var k in _groups.Where(kv => !drawn.Contains(kv.Value)).Select(kv => kv.Key).ToList()) _groups.Remove(k);
-        _meshes.Prune();
-        _textures.Prune();
+        FreedSinceTrim += _meshes.Prune() + _textures.Prune();
         foreach (var r in _membership.Keys.Where(r => !r.IsAlive()).ToList()) _membership.Remove(r);
         foreach (var (marker, b) in _batches.Where(kv => !kv.Key.IsAlive() || kv.Value.SeenFrame < _frame - 300).ToList())
         {

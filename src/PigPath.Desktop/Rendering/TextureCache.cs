@@ -19,7 +19,16 @@ internal sealed unsafe class TextureCache : IDisposable
         public PigPath.Engine.Rendering.TextureFilter Filter;
         public PigPath.Engine.Rendering.TextureWrap Wrap;
         public bool WrapSet;
+        public int UsedFrame;
     }
+
+    /// <summary>Frames a texture the game still holds may go undrawn before its copy on the card is let go (uploaded again when drawn).</summary>
+    public const int IdleFrames = 300;
+
+    private int _frame;
+
+    /// <summary>Call once a frame.</summary>
+    public void Tick() => _frame++;
 
     public Texture2D Get(EngineTexture texture)
     {
@@ -66,6 +75,7 @@ internal sealed unsafe class TextureCache : IDisposable
             e.Wrap = texture.Wrap;
             Raylib.SetTextureWrap(e.Texture, texture.Wrap == PigPath.Engine.Rendering.TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
         }
+        e.UsedFrame = _frame;
         return e.Texture;
     }
 
@@ -76,16 +86,39 @@ internal sealed unsafe class TextureCache : IDisposable
     public int Uploads { get; private set; }
     public int Updates { get; private set; }
 
-    /// <summary>Frees the card's copies of textures the game no longer holds.</summary>
-    public void Prune()
+    /// <summary>
+    /// Frees the card's copies of textures the game no longer holds, and of those it holds but has
+    /// not drawn for <see cref="IdleFrames"/> frames (the pig pen's pictures and the pigs' skins
+    /// are kept by the content for the next visit; their copies need not wait on the card in
+    /// every level). Returns how many copies were freed.
+    /// </summary>
+    public int Prune()
     {
+        int freed = 0;
         for (int i = _all.Count - 1; i >= 0; i--)
         {
-            if (_all[i].Key.TryGetTarget(out _)) continue;
-            if (_all[i].Entry.Texture.Id != 0) Raylib.UnloadTexture(_all[i].Entry.Texture);
+            var e = _all[i].Entry;
+            if (_all[i].Key.TryGetTarget(out _))
+            {
+                if (e.Texture.Id == 0 || _frame - e.UsedFrame < IdleFrames) continue;
+                Raylib.UnloadTexture(e.Texture);
+                e.Texture = default;
+                e.Version = -1;
+                freed++;
+                continue;
+            }
+            if (e.Texture.Id != 0)
+            {
+                Raylib.UnloadTexture(e.Texture);
+                freed++;
+            }
             _all.RemoveAt(i);
         }
+        return freed;
     }
+
+    /// <summary>Copies on the card now (entries whose idle copy was let go not counted).</summary>
+    public int Uploaded => _all.Count(a => a.Entry.Texture.Id != 0);
 
     public void Dispose()
     {

@@ -14,6 +14,8 @@ public abstract class Behaviour : Component
     internal bool _awoken;
     internal bool _started;
     internal bool _enabledCalled;
+    // Listeners this behaviour owns that sit on another object: they go when the behaviour goes.
+    internal List<Events.Listener>? _ownedListeners;
     internal bool _startQueued;
     internal int _startOrder;
 

@@ -329,6 +329,7 @@ internal sealed class Lifecycle
         go.Transform.DetachForDestroy();
         DisableTree(go);
         DestroyTree(go);
+        _world.Events.SweepDetached();
         _world.StructureChanged();
     }
 
@@ -361,6 +362,7 @@ internal sealed class Lifecycle
         go._pendingDestroy = true;
         go._destroyed = true;
         _world.Lookups.Unregister(go);
+        _world.Events.DetachDestroyed(go);
         foreach (var child in go.Transform._children.ToArray()) DestroyTree(child.GameObject);
     }
 
@@ -381,6 +383,11 @@ internal sealed class Lifecycle
             }
         }
         c._destroyed = true;
+        if (c is Behaviour gone)
+        {
+            _world.Events.DetachDestroyed(gone);
+            _world.Events.SweepDetached();
+        }
         c.GameObject._components.Remove(c);
         _world.StructureChanged();
     }

@@ -196,6 +196,9 @@ public sealed class World
         Prefs.Save();
     }
 
+    /// <summary>Takes back a quit the game asked for (the host plays on when told to ignore Quit); the save it made stands.</summary>
+    public void CancelQuit() => QuitRequested = false;
+
     public void OpenUrl(string url) => OpenUrlRequests.Add(url);
 
     /// <summary>Asks the host for a picture of this frame, written after drawing.</summary>

@@ -58,6 +58,7 @@ public sealed class EventBus
     {
         l._serial = ++_nextSerial;
         (l.Target._listeners ??= new List<Listener>(2)).Add(l);
+        if (l.Owner is { } owner && !ReferenceEquals(owner.GameObject, l.Target)) (owner._ownedListeners ??= new List<Listener>(2)).Add(l);
         if (l._name is null) _anyName.Add(l);
         else
         {
@@ -72,8 +73,73 @@ public sealed class EventBus
         if (!l._attached) return;
         l._attached = false;
         l.Target._listeners?.Remove(l);
+        l.Owner?._ownedListeners?.Remove(l);
         if (l._name is null) _anyName.Remove(l);
         else if (_byName.TryGetValue(l._name, out var list)) list.Remove(l);
+    }
+
+    private readonly HashSet<string> _sweepNames = new(StringComparer.Ordinal);
+    private bool _sweepAnyName;
+
+    /// <summary>
+    /// Lets go of the listeners sitting on a destroyed object and of those its behaviours own
+    /// elsewhere. A destroyed object hears nothing anyway, but a listener left in the lists would
+    /// hold the object, its scene and everything they reference for the rest of the game: every
+    /// visit to the pig pen kept the whole pen alive. Marked here; the lists are swept once the
+    /// destroy is over (<see cref="SweepDetached"/>), so unloading a big scene stays linear.
+    /// </summary>
+    internal void DetachDestroyed(GameObject go)
+    {
+        if (go._listeners is { } on)
+        {
+            foreach (var l in on) MarkDetached(l, fromTarget: false);
+            go._listeners = null;
+        }
+        foreach (var c in go._components)
+        {
+            if (c is not Behaviour { _ownedListeners: { } owned } b) continue;
+            b._ownedListeners = null;
+            foreach (var l in owned) MarkDetached(l, fromTarget: true);
+        }
+    }
+
+    /// <summary>Lets go of the listeners a destroyed behaviour owns (its own object lives on).</summary>
+    internal void DetachDestroyed(Behaviour b)
+    {
+        var owned = b._ownedListeners;
+        b._ownedListeners = null;
+        if (owned is not null) foreach (var l in owned) MarkDetached(l, fromTarget: true);
+        if (b.GameObject._listeners is { } on)
+            for (int i = on.Count - 1; i >= 0; i--)
+                if (ReferenceEquals(on[i].Owner, b)) { MarkDetached(on[i], fromTarget: false); on.RemoveAt(i); }
+    }
+
+    private void MarkDetached(Listener l, bool fromTarget)
+    {
+        if (!l._attached) return;
+        l._attached = false;
+        if (fromTarget) l.Target._listeners?.Remove(l);
+        else if (l.Owner is { } owner && !ReferenceEquals(owner.GameObject, l.Target)) owner._ownedListeners?.Remove(l);
+        if (l._name is null) _sweepAnyName = true;
+        else _sweepNames.Add(l._name);
+    }
+
+    /// <summary>Takes the listeners marked by <see cref="DetachDestroyed(GameObject)"/> out of the lists.</summary>
+    internal void SweepDetached()
+    {
+        if (_sweepAnyName)
+        {
+            _sweepAnyName = false;
+            _anyName.RemoveAll(static l => !l._attached);
+        }
+        if (_sweepNames.Count == 0) return;
+        foreach (var name in _sweepNames)
+        {
+            if (!_byName.TryGetValue(name, out var list)) continue;
+            list.RemoveAll(static l => !l._attached);
+            if (list.Count == 0) _byName.Remove(name);
+        }
+        _sweepNames.Clear();
     }
 
     // ------------------------------------------------------------ send

@@ -23,8 +23,10 @@ public sealed class PigPortrait : Behaviour
         if (model is null) return Sprite;
         if (Sprite is not null && costume == _costume) return Sprite;
         // Drawn facing the viewer, a little from above and from its right.
-        var texture = BlockIconRenderer.Render(model, Size, Name, yawDegrees: 205f, pitchDegrees: 14f);
-        Sprite = Sprite.Of(texture, Name);
+        // Drawn again into the picture it had: a new one per costume change left a picture of the
+        // card's size (and its copy on the card) behind at every click until the heap was collected.
+        var texture = BlockIconRenderer.Render(model, Size, Name, yawDegrees: 205f, pitchDegrees: 14f, into: Sprite?.Texture);
+        if (!ReferenceEquals(texture, Sprite?.Texture)) Sprite = Sprite.Of(texture, Name);
         _costume = costume;
         return Sprite;
     }

@@ -45,6 +45,14 @@ public sealed class SwapCardIndices : Behaviour
         CheckForCostumes();
     }
 
+    // The holder outlives the pen: left pointing at a selector that is gone, it would keep that
+    // whole pig pen alive until the next visit made a new one.
+    protected override void OnDestroy()
+    {
+        var h = World.Resources.Load<Holder>(InstancePath);
+        if (h is not null && ReferenceEquals(h.Instance, this)) h.Instance = null;
+    }
+
     /// <summary>The live selector of a world.</summary>
     public static SwapCardIndices? Instance(World world)
     {

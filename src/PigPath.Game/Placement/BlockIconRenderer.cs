@@ -12,8 +12,17 @@ public static class BlockIconRenderer
     private const int Supersample = 2;
     private static readonly Vector3 Sun = Vector3.Normalize(new Vector3(-0.45f, 0.85f, -0.55f));
 
-    /// <summary>The icon of an object tree, <paramref name="size"/> pixels square.</summary>
-    public static Texture Render(GameObject root, int size, string name, float yawDegrees = 40f, float pitchDegrees = 32f)
+    // The drawing's working pictures, kept for the next icon: at a portrait's size they are two
+    // megabytes, and a player flicking through costumes would make that much garbage per click.
+    [ThreadStatic] private static Vector4[]? t_colour;
+    [ThreadStatic] private static float[]? t_depth;
+
+    /// <summary>
+    /// The icon of an object tree, <paramref name="size"/> pixels square. Given a texture of that
+    /// size in <paramref name="into"/>, it is drawn again in place (what shows it need not change)
+    /// and returned.
+    /// </summary>
+    public static Texture Render(GameObject root, int size, string name, float yawDegrees = 40f, float pitchDegrees = 32f, Texture? into = null)
     {
         var triangles = Collect(root);
         float yaw = yawDegrees * MathF.PI / 180f, pitch = pitchDegrees * MathF.PI / 180f;
@@ -31,9 +40,15 @@ public static class BlockIconRenderer
                 minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);
             }
         int n = size * Supersample;
-        var colour = new Vector4[n * n];
-        var depth = new float[n * n];
-        Array.Fill(depth, float.MaxValue);
+        if (t_colour is null || t_colour.Length < n * n)
+        {
+            t_colour = new Vector4[n * n];
+            t_depth = new float[n * n];
+        }
+        var colour = t_colour;
+        var depth = t_depth!;
+        Array.Clear(colour, 0, n * n);
+        Array.Fill(depth, float.MaxValue, 0, n * n);
         if (triangles.Count > 0)
         {
             float extent = MathF.Max(maxX - minX, maxY - minY);
@@ -46,7 +61,7 @@ public static class BlockIconRenderer
             foreach (var t in triangles) Fill(Project(t.A), Project(t.B), Project(t.C), Shade(t), n, colour, depth);
         }
 
-        var texture = new Texture(name, size, size) { Wrap = TextureWrap.Clamp };
+        var texture = into is not null && into.Width == size && into.Height == size ? into : new Texture(name, size, size) { Wrap = TextureWrap.Clamp };
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {

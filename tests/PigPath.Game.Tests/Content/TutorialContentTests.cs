@@ -10,6 +10,7 @@ using PigPath.Game.Level.Flow;
 using PigPath.Game.Level.Loader;
 using PigPath.Game.Level.Scene;
 using PigPath.Game.Level.Text;
+using PigPath.Game.Scoring;
 using PigPath.Game.Setup.Tutorial;
 using PigPath.Game.Tests.Level.Format;
 using PigPath.Game.Tests.Level.Scene;
@@ -63,7 +64,7 @@ public class TutorialContentTests
         Assert.Equal(new[] { new Vector3(45, 0, 15), new Vector3(60, 0, 15), new Vector3(45, 0, 30), new Vector3(60, 0, 30) }, triggers.Select(t => t.Position));
         foreach (var (_, t) in triggers.Take(2))
         {
-            Assert.Equal((3, "Hand2", true, NextStepText), (t!.Event_Type, t.Animator_Bool, t.Value, t.Tutorial_Text_Code));
+            Assert.Equal((3, TutorialHands.HandTwo, true, NextStepText), (t!.Event_Type, t.Animator_Bool, t.Value, t.Tutorial_Text_Code));
             Assert.Equal(new[] { "BlockTemplate1" }, t.Block_Check_Strings);
         }
         foreach (var (_, t) in triggers.Skip(2))
@@ -99,10 +100,24 @@ public class TutorialContentTests
         _ = why;
         var f = Place(cells);
         Assert.Equal(open, Panel(f).GetBool("Tutorial"));
-        Assert.Equal(secondPlace, Panel(f).GetBool("Hand2"));
+        Assert.Equal(secondPlace, Panel(f).GetBool(TutorialHands.HandTwo));
         Assert.Equal(text, StepText(f).TranslationIndex);
         Assert.Equal(open ? Vector3.One : Vector3.Zero, f.World.Find(ObjectNames.Tutorial)!.Transform.LocalScale);
         Assert.Empty(f.Tw.Lines(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Undo_puts_the_hands_down_and_leaves_the_step_showing()
+    {
+        var f = Place((60f, 15f));
+        Assert.Equal(Vector3.One, Hand(f).Transform.LocalScale);
+        f.World.FindObjectOfType<HUD_13_Undo_Component>()!.GameObject.GetComponent<Button>()!.Click();
+        f.Tw.Step(15);
+        Assert.False(Panel(f).GetBool(TutorialHands.HandOne));
+        Assert.False(Panel(f).GetBool(TutorialHands.HandTwo));
+        Assert.Equal(Vector3.Zero, Hand(f).Transform.LocalScale);
+        Assert.True(Panel(f).GetBool("Tutorial"));
+        Assert.Equal(0, Placed(f));
     }
 
     [Fact]

@@ -93,4 +93,29 @@ public class BlockTemplateTests
         Assert.Equal(0f, icon.GetPixel(0, 0).A);
         Assert.Equal(1f, icon.GetPixel(32, 32).A, 3);
     }
+
+    // The pig card draws a pig's portrait again into the picture it shows: what is drawn must be
+    // what a fresh picture would hold, whatever was drawn before it (the working pictures are kept).
+    [Theory]
+    [InlineData(1, 2, 64)]
+    [InlineData(3, 1, 64)]
+    [InlineData(2, 5, 96)]
+    public void An_icon_drawn_again_into_its_picture_matches_a_fresh_one(int first, int second, int size)
+    {
+        var tw = new TestWorld();
+        PlacementTemplates.Register(tw.World);
+        var picture = BlockIconRenderer.Render(PlacementTemplates.Get(tw.World, first)!, size, "Icon");
+        // A bigger drawing in between leaves bigger working pictures behind.
+        BlockIconRenderer.Render(PlacementTemplates.Get(tw.World, first)!, 160, "Big");
+        int version = picture.Version;
+
+        var again = BlockIconRenderer.Render(PlacementTemplates.Get(tw.World, second)!, size, "Icon", into: picture);
+        var fresh = BlockIconRenderer.Render(PlacementTemplates.Get(tw.World, second)!, size, "Fresh");
+
+        Assert.Same(picture, again);
+        Assert.NotEqual(version, picture.Version);
+        Assert.Equal(fresh.Pixels, picture.Pixels);
+        // A picture of another size is left alone and a new one made.
+        Assert.NotSame(picture, BlockIconRenderer.Render(PlacementTemplates.Get(tw.World, second)!, size + 1, "Icon", into: picture));
+    }
 }

@@ -9,6 +9,7 @@ using PigPath.Game.Level.Scene;
 using PigPath.Game.Level.Text;
 using PigPath.Game.Placement;
 using PigPath.Game.Shell;
+using PigPath.Game.Scoring;
 using PigPath.Game.Setup.Camera;
 using PigPath.Game.Setup.Opening;
 using PigPath.Game.Setup.Tutorial;
@@ -35,7 +36,7 @@ internal static class FlowSceneObjects
     /// <summary>Seconds between the level's start and the mask going down.</summary>
     public const float StartDelay = 0.5f;
     public const string BannerTextName = "BannerText";
-    public const string HandKey = "Hand1";
+    public const string HandKey = TutorialHands.HandOne;
     public const string HandAreaName = "HandArea";
     public const string HandName = "Hand";
     public const string TipsName = "TutorialTips";
@@ -55,7 +56,7 @@ internal static class FlowSceneObjects
     /// level opens on the idea it teaches: water blocks, a bend, then one flying block at a time;
     /// the last sends the player off to use them all. A 0 opens its level without a text.
     /// </summary>
-    public static readonly int[] TutorialTextCodes = { 0, 1, 10, 310, 311, 312, 313, 314, 315, 316, 317, 318, 20, 319, 320, 321, 322, 0, 0, 325, 326 };
+    public static readonly int[] TutorialTextCodes = { 0, 1, 10, 310, 311, 312, 313, 314, 315, 316, 317, 318, 20, 319, 320, 321, 322, 323, 324, 325, 326 };
     public static readonly string[] TutorialStartingKeys =
         new[] { Anim_02_CameraStart.NoValue, HandKey }.Concat(Enumerable.Repeat(Anim_02_CameraStart.NoValue, TutorialTextCodes.Length - 2)).ToArray();
 
@@ -152,10 +153,10 @@ internal static class FlowSceneObjects
             text.AddComponent<TextManager>();
         }
         // The text keeps the panel's upper part, the button sits under it and a tip line at the foot.
-        text.GetComponent<RectTransform>()?.SetAnchorsAndOffsets(new Vector2(0f, 0.42f), Vector2.One, new Vector2(16f, 0f), new Vector2(-16f, -8f));
+        text.GetComponent<RectTransform>()?.SetAnchorsAndOffsets(new Vector2(0f, 0.4f), Vector2.One, new Vector2(16f, 0f), new Vector2(-16f, -8f));
 
         // Wide enough for "Continue" in every language even on a narrow panel.
-        var button = Rect(world, "TutorialButton", panel, new Vector2(0.3f, 0.17f), new Vector2(0.7f, 0.4f));
+        var button = Rect(world, "TutorialButton", panel, new Vector2(0.3f, 0.135f), new Vector2(0.7f, 0.375f));
         var face = button.AddComponent<Image>();
         face.Color = Color.FromHex(0x6CC04A);
         button.AddComponent<Button>();
@@ -185,7 +186,7 @@ internal static class FlowSceneObjects
     /// <summary>A tip line at the panel's foot that changes its tip every ten seconds.</summary>
     private static void Tips(World world, GameObject panel)
     {
-        var tip = Rect(world, TipsName, panel, new Vector2(0.03f, 0.015f), new Vector2(0.97f, 0.15f));
+        var tip = Rect(world, TipsName, panel, new Vector2(0.03f, 0.01f), new Vector2(0.97f, 0.125f));
         var label = tip.AddComponent<Text>();
         label.FontSize = 15;
         label.BestFit = true;

@@ -64,5 +64,48 @@ public class LevelReloadMemoryTests
         Assert.True(kept == 0, $"{kept} meshes of the first level are still held after it was played again ({weak.Count} at first, {now.Count} now)");
     }
 
+    private static void Go(TestWorld t, string where)
+    {
+        var loader = t.World.Find(ObjectNames.LoadingMask)!.GetComponent<SceneLoader>()!;
+        var old = t.World.Scenes.ActiveScene;
+        loader.LoadSpecificScene(where);
+        Assert.True(t.StepUntil(() => !ReferenceEquals(t.World.Scenes.ActiveScene, old), 600), $"'{where}' did not open");
+        t.Step(200);
+    }
+
+    // Apart, so that no local of the test's own frame holds the pen's objects.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference<PigPath.Engine.GameObject>> VisitPenAndTrack(TestWorld t)
+    {
+        Go(t, SceneLoader.Hub);
+        var pen = t.World.Scenes.ActiveScene;
+        return t.World.FindObjectsOfType<PigPath.Engine.Transform>(includeInactive: true)
+            .Where(x => ReferenceEquals(x.GameObject.Scene, pen))
+            .Select(x => new WeakReference<PigPath.Engine.GameObject>(x.GameObject)).ToList();
+    }
+
+    [Fact]
+    public void Going_back_from_the_pig_pen_to_a_level_lets_the_whole_pen_go()
+    {
+        var t = Start();
+        var pen = VisitPenAndTrack(t);
+        Go(t, "Base_Level1");
+        int listeners = t.World.Events.ListenerCount;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        int kept = pen.Count(w => w.TryGetTarget(out _));
+        Assert.True(pen.Count > 100, "the pen had almost no objects; the test shows nothing");
+        Assert.True(kept == 0, $"{kept} of the pig pen's {pen.Count} objects are still held in the level");
+
+        // More visits leave the event bus as it was after the first.
+        for (int round = 0; round < 2; round++)
+        {
+            Go(t, SceneLoader.Hub);
+            Go(t, "Base_Level1");
+        }
+        Assert.Equal(listeners, t.World.Events.ListenerCount);
+    }
+
     private static List<WeakReference<Mesh>> Track(HashSet<Mesh> meshes) => meshes.Select(m => new WeakReference<Mesh>(m)).ToList();
 }
