@@ -254,7 +254,7 @@ internal sealed class CanvasRenderer
             _layout.Layout(text.Content, size, text.LineSpacing, area.Width, wrap: true);
         }
         bool light = color.R * 0.3f + color.G * 0.59f + color.B * 0.11f > 170f;
-        _layout.Draw(text.Content, area, size, text.LineSpacing, text.Alignment, color, shadow: light);
+        _layout.Draw(text.Content, area, size, text.LineSpacing, text.Alignment, color, shadow: light, arch: text.Arch * pixelsPerUnit);
     }
 
     // ------------------------------------------------------------------ overlays

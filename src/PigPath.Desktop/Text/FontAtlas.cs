@@ -188,6 +188,55 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>
+    /// Draws one line bent along an arch (<see cref="PigPath.Engine.UI.TextArch"/>): each glyph is
+    /// lifted by the arch's height at its middle and turned with the arch's slope there, about the
+    /// middle of the line box. <paramref name="width"/> is the line's advance.
+    /// </summary>
+    public void DrawLineArched(ReadOnlySpan<char> line, Vector2 topLeft, float size, float width, float arch, Color color)
+    {
+        float scale = size / BaseSize;
+        float x = topLeft.X;
+        float half = width * 0.5f, middle = topLeft.X + half;
+        float axisY = topLeft.Y + size * 0.59f;
+        float tw = Texture.Width, th = Texture.Height;
+        Rlgl.SetTexture(Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        foreach (var r in line.EnumerateRunes())
+        {
+            if (!TryGlyph(r.Value, out int i)) continue;
+            ref var g = ref _glyphs[i];
+            if (g.HasPicture)
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                float advance = g.Advance * scale;
+                float cx = x + advance * 0.5f;
+                var (rise, angle) = PigPath.Engine.UI.TextArch.At(cx - middle, half, arch);
+                float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+                var pivot = new Vector2(cx, axisY - rise);
+                float x0 = x + g.OffsetX * scale - cx, y0 = topLeft.Y + g.OffsetY * scale - axisY;
+                float x1 = x0 + g.Source.Width * scale, y1 = y0 + g.Source.Height * scale;
+                float u0 = g.Source.X / tw, v0 = g.Source.Y / th;
+                float u1 = (g.Source.X + g.Source.Width) / tw, v1 = (g.Source.Y + g.Source.Height) / th;
+                Turned(x0, y0, u0, v0, pivot, cos, sin);
+                Turned(x0, y1, u0, v1, pivot, cos, sin);
+                Turned(x1, y1, u1, v1, pivot, cos, sin);
+                Turned(x1, y0, u1, v0, pivot, cos, sin);
+            }
+            x += g.Advance * scale;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // Screen y grows downwards, so a positive angle turns clockwise: the slope of a falling arch.
+    private static void Turned(float dx, float dy, float u, float v, Vector2 pivot, float cos, float sin)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(pivot.X + dx * cos - dy * sin, pivot.Y + dx * sin + dy * cos);
+    }
+
+    /// <summary>
     /// Emits one line as textured quads in an open quad batch. Text units are pixels at the given
     /// size with the origin at the line's top-left, x right and y down; toWorld takes the engine
     /// point (x, -y, 0) times unitsPerPixel into the world. The caller binds the texture.

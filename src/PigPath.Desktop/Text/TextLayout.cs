@@ -100,9 +100,10 @@ internal sealed class TextLayout
 
     /// <summary>
     /// Draws the laid-out lines in a screen rectangle (pixels, y down, top-left corner) with an
-    /// anchor for both axes.
+    /// anchor for both axes. A non-zero <paramref name="arch"/> (pixels) bends each line along an
+    /// arch that stands that far above the line's ends in its middle.
     /// </summary>
-    public void Draw(string text, Raylib_cs.Rectangle area, float size, float spacing, TextAnchor anchor, Color color, bool shadow)
+    public void Draw(string text, Raylib_cs.Rectangle area, float size, float spacing, TextAnchor anchor, Color color, bool shadow, float arch = 0f)
     {
         float lineHeight = LineHeight(size, spacing);
         float height = _lines.Count == 0 ? 0 : lineHeight * (_lines.Count - 1) + size * 1.18f;
@@ -118,8 +119,16 @@ internal sealed class TextLayout
         {
             float x = area.X + col switch { 0 => 0f, 1 => (area.Width - width) * 0.5f, _ => area.Width - width };
             var line = s.Slice(start, length);
-            if (shadow) _font.DrawLine(line, new Vector2(MathF.Round(x), MathF.Round(y + offset)), size, shade);
-            _font.DrawLine(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+            if (arch != 0f)
+            {
+                if (shadow) _font.DrawLineArched(line, new Vector2(x, y + offset), size, width, arch, shade);
+                _font.DrawLineArched(line, new Vector2(x, y), size, width, arch, color);
+            }
+            else
+            {
+                if (shadow) _font.DrawLine(line, new Vector2(MathF.Round(x), MathF.Round(y + offset)), size, shade);
+                _font.DrawLine(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+            }
             y += lineHeight;
         }
     }

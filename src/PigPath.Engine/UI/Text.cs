@@ -17,6 +17,11 @@ public sealed class Text : Graphic
     public bool BestFit;
     public int MinFontSize = 10;
     public int MaxFontSize = 40;
+    /// <summary>
+    /// Canvas units by which the middle of each line stands above its two ends: the line is bent
+    /// along an arch, each character turned with it (negative bends it the other way). 0 draws it straight.
+    /// </summary>
+    public float Arch;
 
     public override string ToString() => $"{Name} (Text \"{Content}\")";
 }

@@ -9,6 +9,9 @@ public static class TemplatePaths
     /// <summary>The switch component.</summary>
     public static readonly int[] Switch = { 1, 0, 0, 0, 0 };
 
+    /// <summary>The switch's button: the switch component's parent, which a press pushes down with the plate.</summary>
+    public static readonly int[] SwitchButton = { 1, 0, 0, 0 };
+
     /// <summary>The warp component.</summary>
     public static readonly int[] Warp = { 1, 0, 0 };
 

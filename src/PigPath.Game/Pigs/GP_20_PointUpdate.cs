@@ -75,6 +75,9 @@ public sealed class GP_20_PointUpdate : Graph<GP_20_PointUpdate_Component>
         // 3. point cell, with the point where it would stand when on
         v.Grid_Location = PigGrid.Cell(Transform.Position);
 
+        // A shut gate lets no pig on; its points switch on again when it opens.
+        if (!Blocks.SwitchedWalkway.LetsOn(GetPigLocation.BlockOf(GameObject))) { Switch(false); return; }
+
         var lists = PlacedView.Find(World);
         if (!lists.Exists) { Switch(true); return; }
 
@@ -83,6 +86,8 @@ public sealed class GP_20_PointUpdate : Graph<GP_20_PointUpdate_Component>
         int k = v.Connecting_Blocks.IndexOf(lists.NameAt(i));
         if (k < 0) { Switch(false); return; }
         if (!HasEntries(k)) { Switch(false); return; }
+        // Nor does a point lead off a shut gate's cell: pigs would walk through the gate to it.
+        if (!Blocks.SwitchedWalkway.LetsOn(lists.ObjectAt(i))) { Switch(false); return; }
 
         var basePosition = BasePosition;
         _baseHeight = basePosition.Y;

@@ -8,6 +8,7 @@ public sealed class LevelMenuButtons : Behaviour
 {
     public const string OverlayName = "ResetOverlay";
     public const string ReplayName = "LevelReplay";
+    public const string ReplayScreenName = "ReplayOverlay";
 
     public void OpenResetOverlay()
     {
@@ -18,6 +19,18 @@ public sealed class LevelMenuButtons : Behaviour
             return;
         }
         overlay.Graph.Open();
+    }
+
+    /// <summary>The replay screen: the campaign's levels, the completed ones open to play again.</summary>
+    public void OpenReplayScreen()
+    {
+        var screen = World.Find(ReplayScreenName)?.GetComponent<ReplayScreenPanel>();
+        if (screen is null)
+        {
+            World.Log.Warning("There is no replay screen in this scene; no other level can be chosen from here");
+            return;
+        }
+        screen.Open();
     }
 
     public void ReplayLevel()

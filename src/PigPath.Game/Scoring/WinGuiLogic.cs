@@ -28,6 +28,8 @@ public sealed class WinGuiLogic : Behaviour
     public const string AdWatchRewardBool = "AdWatchReward";
     public const string ChestOpenSilverBool = "ChestOpenSilver";
     public const string CompleteSuffix = "Complete";
+    /// <summary>After a campaign level's name: its fastest win in seconds, which the campaign's closing scene lists.</summary>
+    public const string BestTimeSuffix = "_BestTime";
     public const string AdClosedLine = "Ad Closed";
     public const string AdDisplayFailedLine = "Ad Display Failed ";
 
@@ -114,7 +116,19 @@ public sealed class WinGuiLogic : Behaviour
         var ban = World.Find(PigNames.Ban)?.GetComponent<BanContainer>();
         if (ban is null) return;
         ban.Enabled = false;
+        if (_mode == GameModes.Campaign && _levelName.Length > 0) KeepBestTime(ban.LevelTime);
         if (ban.LevelTimeKey.Length > 0) World.Prefs.DeleteKey(ban.LevelTimeKey);
+    }
+
+    /// <summary>A campaign level keeps its fastest win; a slower one leaves it, a damaged one is replaced.</summary>
+    private void KeepBestTime(float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0f) return;
+        string key = _levelName + BestTimeSuffix;
+        float best = World.Prefs.HasKey(key) ? StoredValues.ReadSeconds(World, key) : float.PositiveInfinity;
+        // A damaged value reads as 0, which no win could beat: only a true time is kept over this one.
+        if (best > 0f && best <= seconds) return;
+        World.Prefs.SetFloat(key, seconds);
     }
 
     // ------------------------------------------------------------ the level's time and card

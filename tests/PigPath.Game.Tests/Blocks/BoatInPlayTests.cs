@@ -10,7 +10,8 @@ namespace PigPath.Game.Tests.Blocks;
 /// The boat as a player meets it: a spring on the first row throws the pigs toward the boat on
 /// (45, 45); aboard, a pig sails (45, 60), (45, 75) to (45, 90) and is dropped onto a raft beside
 /// the last cell, from where it walks onto the end pad. On the gate level a gate on (45, 75) is
-/// opened by a switch on (60, 45), which a second spring throws a pig onto.
+/// opened by a switch on (60, 45), which a second spring throws a pig onto; the same press lowers
+/// the draw bridge on (75, 30).
 /// </summary>
 public class BoatInPlayTests
 {
@@ -89,6 +90,9 @@ public class BoatInPlayTests
         level.Place(Raft, 60, 90);
         level.Place(Spring, 60, 15);
         Assert.True(level.F.Tw.StepUntil(() => gate.GetComponent<Animator>()!.GetBool(ButtonBlock.BlockAnim), 60 * 30), level.Log);
+        var bridge = level.World.FindAllWithTag(Tags.BlockMod).Single(g => g.Name == CellNames.DrawBridge);
+        level.F.Tw.Step(3);
+        Assert.True(bridge.GetComponent<Animator>()!.GetBool(ButtonBlock.BlockAnim));
         Assert.True(level.F.Tw.StepUntil(() => boat.CurrentWayPointIndex == 3, 10 * 30), level.Log);
         Assert.True(level.F.Tw.StepUntil(() => boat.PigString == Boat.NoPig, 5 * 30), level.Log);
         Assert.True(level.StepUntilWon(30), level.Log);

@@ -60,7 +60,7 @@ public class BaseCampaignSolutionTests
     /// Levels of the campaign whose records are still being made; they are left out of the play
     /// order until they ship. Empty once the campaign is whole.
     /// </summary>
-    public static readonly int[] LevelsStillToShip = { 17, 18, 19 };
+    public static readonly int[] LevelsStillToShip = { };
 
     [Fact]
     public void The_base_campaign_ships_its_levels_in_play_order()

@@ -116,6 +116,10 @@ public class CampaignWalkTests
         walk.Until(() => !walk.Mask.GetBool("Mask") && prefs.GetInt("Base_Complete", 0) == 1, "the win scene did not record the campaign's end", 90);
         Assert.Equal(length + 1, prefs.GetInt("Base_Progress", 0));
         Assert.Equal(EndScreenLogic.ClosingUnlockValue, prefs.GetInt("Unlock32", 0));
+        // Its times board lists every level just won, in play order.
+        var board = walk.W.FindObjectOfType<CampaignTimesBoard>()!;
+        var listed = board.Lists.SelectMany(l => l.Rows).Select(r => r.Transform.GetChild(CampaignTimesBoard.LevelLabelChild).GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal(walked.Select(l => "LEVEL " + l.Substring("Base_Level".Length)), listed);
 
         var hubButton = walk.W.Find(WinSceneObjects.EndScreenName)!.Transform.Find(WinSceneObjects.HubButtonPath)!.GameObject;
         walk.Until(() => hubButton.Transform.LocalScale.X > 0.99f, "the way back to the hub did not show", 120);

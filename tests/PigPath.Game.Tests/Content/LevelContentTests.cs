@@ -43,6 +43,21 @@ public class LevelContentTests
     }
 
     [Theory]
+    [MemberData(nameof(AllTemplates))]
+    public void Every_part_a_level_template_draws_is_on_a_layer_the_play_camera_shows(string name)
+    {
+        // The play cameras leave out the trigger layer: a mesh drawn there is never seen.
+        var hidden = new List<string>();
+        void Walk(Transform t, string path)
+        {
+            if (t.GameObject.GetComponent<PigPath.Engine.Rendering.MeshRenderer>() is not null && t.GameObject.Layer == ChainBlockTemplates.TriggerLayer) hidden.Add(path);
+            foreach (var c in t.Children) Walk(c, path + "/" + c.GameObject.Name);
+        }
+        Walk(Template(name).Transform, name);
+        Assert.Empty(hidden);
+    }
+
+    [Theory]
     [InlineData(CellNames.Build, Tags.BuildBlock)]
     [InlineData(CellNames.NoBuild, Tags.NoBuild)]
     public void A_land_cell_has_its_walls_first_and_each_wall_marks_its_neighbour(string name, string tag)

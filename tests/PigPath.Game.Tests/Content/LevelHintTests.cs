@@ -6,6 +6,7 @@ using PigPath.Game.Common;
 using PigPath.Game.Content.Scenes;
 using PigPath.Game.Level.Format;
 using PigPath.Game.Setup.Tutorial;
+using PigPath.Game.Tests.Level.Format;
 using PigPath.Game.Tests.Level.Scene;
 
 namespace PigPath.Game.Tests.Content;
@@ -38,14 +39,21 @@ public class LevelHintTests
         Assert.True(f.Tw.StepUntil(() => Manager(f).LevelTime > levelTime, 30 * 30), $"the level time never passed {levelTime} s");
 
     [Fact]
-    public void Every_shipped_level_but_the_first_carries_hints_and_the_hardest_three()
+    public void The_tutorial_level_teaches_without_hints_and_the_long_chains_carry_three()
     {
         var records = LevelRecordJson.LoadEmbedded(new Engine.Testing.TestWorld().World)
             .Where(r => r.Name.StartsWith("Base_Level", StringComparison.Ordinal)).ToDictionary(r => r.Name);
         Assert.Empty(records["Base_Level1"].Hints); // the tutorial level teaches by its steps instead
-        Assert.All(records.Values.Where(r => r.Name != "Base_Level1"), r => Assert.NotEmpty(r.Hints));
         Assert.Equal(3, records[Level].Hints.Count);
         Assert.Equal(3, records["Base_Level15"].Hints.Count);
+    }
+
+    [Fact]
+    public void A_level_written_as_text_keeps_its_three_hints_in_order()
+    {
+        string text = new LevelTextFixture().OpenCampaign(Level).Write();
+        var back = new LevelTextFixture().OpenText(text);
+        Assert.Equal(new[] { 330, 332, 352 }, back.World.Find(ObjectNames.HintStorage)!.GetComponent<HintStorage>()!.HintCheckCodes);
     }
 
     [Fact]

@@ -10,6 +10,7 @@ using PigPath.Game.Level.Flow;
 using PigPath.Game.Level.Loader;
 using PigPath.Game.Level.Scene;
 using PigPath.Game.Level.Text;
+using PigPath.Game.Scoring;
 using PigPath.Game.Setup.Tutorial;
 using PigPath.Game.Tests.Level.Format;
 using PigPath.Game.Tests.Level.Scene;
@@ -39,10 +40,12 @@ public class TutorialContentTests
     }
 
     /// <summary>Plays the placements the way the drawer takes them from a pointer, the first text dismissed with its button.</summary>
-    private static CampaignLevelFixture Place(params (float X, float Z)[] cells)
+    private static CampaignLevelFixture Place(params (float X, float Z)[] cells) => PlaceIn(Level, cells);
+
+    private static CampaignLevelFixture PlaceIn(string level, params (float X, float Z)[] cells)
     {
-        var f = new CampaignLevelFixture().Open(Level);
-        var player = SolutionAutoplay.Attach(f.World, Level)!;
+        var f = new CampaignLevelFixture().Open(level);
+        var player = SolutionAutoplay.Attach(f.World, level)!;
         player.Solution = player.Solution! with { Placements = cells.Select(c => new LevelSolution.Placement(0, new[] { c.X, c.Z })).ToArray() };
         Assert.True(f.Tw.StepUntil(() => player.Done, 3000), "the placements were not played");
         f.Tw.Step(30);
@@ -63,7 +66,7 @@ public class TutorialContentTests
         Assert.Equal(new[] { new Vector3(45, 0, 15), new Vector3(60, 0, 15), new Vector3(45, 0, 30), new Vector3(60, 0, 30) }, triggers.Select(t => t.Position));
         foreach (var (_, t) in triggers.Take(2))
         {
-            Assert.Equal((3, "Hand2", true, NextStepText), (t!.Event_Type, t.Animator_Bool, t.Value, t.Tutorial_Text_Code));
+            Assert.Equal((3, TutorialHands.HandTwo, true, NextStepText), (t!.Event_Type, t.Animator_Bool, t.Value, t.Tutorial_Text_Code));
             Assert.Equal(new[] { "BlockTemplate1" }, t.Block_Check_Strings);
         }
         foreach (var (_, t) in triggers.Skip(2))
@@ -99,10 +102,61 @@ public class TutorialContentTests
         _ = why;
         var f = Place(cells);
         Assert.Equal(open, Panel(f).GetBool("Tutorial"));
-        Assert.Equal(secondPlace, Panel(f).GetBool("Hand2"));
+        Assert.Equal(secondPlace, Panel(f).GetBool(TutorialHands.HandTwo));
         Assert.Equal(text, StepText(f).TranslationIndex);
         Assert.Equal(open ? Vector3.One : Vector3.Zero, f.World.Find(ObjectNames.Tutorial)!.Transform.LocalScale);
         Assert.Empty(f.Tw.Lines(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Undo_puts_the_hands_down_and_leaves_the_step_showing()
+    {
+        var f = Place((60f, 15f));
+        Assert.Equal(Vector3.One, Hand(f).Transform.LocalScale);
+        f.World.FindObjectOfType<HUD_13_Undo_Component>()!.GameObject.GetComponent<Button>()!.Click();
+        f.Tw.Step(15);
+        Assert.False(Panel(f).GetBool(TutorialHands.HandOne));
+        Assert.False(Panel(f).GetBool(TutorialHands.HandTwo));
+        Assert.Equal(Vector3.Zero, Hand(f).Transform.LocalScale);
+        Assert.True(Panel(f).GetBool("Tutorial"));
+        Assert.Equal(0, Placed(f));
+    }
+
+    /// <summary>Each level puts the hand's places on its own cells; a level without its own keeps the scene's.</summary>
+    [Theory]
+    [InlineData("Base_Level1", 60f, 0f, 15f)]
+    [InlineData("Base_Level2", 49f, -2.5f, 30f)]
+    [InlineData("Base_Level3", 60f, 0f, 15f)]
+    public void The_hand_s_first_place_follows_the_level(string level, float x, float y, float z)
+    {
+        var f = new CampaignLevelFixture().Open(level);
+        var places = f.World.Find(ObjectNames.Tutorial)!.GetComponent<TutorialPlaces>()!;
+        Assert.True(f.Tw.StepUntil(() => places.Placed, 300), "the places were never set");
+        Assert.Equal(new Vector3(x, y, z), f.World.Find(TutorialHandMovement.Location1)!.Transform.Position);
+        Assert.NotNull(f.World.Find(TutorialHandMovement.Location1)!.GetComponent<SetTutorialLocation>());
+    }
+
+    /// <summary>The second level's hand points at its water cells: the first one as it opens, the second once a block stands between them.</summary>
+    [Fact]
+    public void The_second_level_points_at_its_water_cells()
+    {
+        var f = new CampaignLevelFixture().Open("Base_Level2");
+        Assert.True(f.Tw.StepUntil(() => Panel(f).GetBool("Tutorial"), 600), "the tutorial never opened");
+        Assert.True(Panel(f).GetBool(TutorialHands.HandOne));
+        var places = FlowSceneObjects.TutorialPlacesByLevel[2];
+        Assert.Equal(places.First, f.World.Find(TutorialHandMovement.Location1)!.Transform.Position);
+        Assert.Equal(places.Second, f.World.Find(TutorialHandMovement.Location2)!.Transform.Position);
+        var hand = Hand(f).GetComponent<TutorialHandMovement>()!;
+        Assert.True(f.Tw.StepUntil(() => hand.AnimationPlay == 1, 30));
+        f.Tw.Step();
+        var pixel = hand.GUICam!.WorldToScreenPoint(places.First);
+        Assert.Equal(new Vector2(pixel.X / f.World.Screen.Width, pixel.Y / f.World.Screen.Height), hand.EndScreenPoint);
+
+        var played = PlaceIn("Base_Level2", (45f, 45f));
+        Assert.True(Panel(played).GetBool("Tutorial"));
+        Assert.True(Panel(played).GetBool(TutorialHands.HandTwo));
+        Assert.Equal(351, StepText(played).TranslationIndex);
+        Assert.Equal(2, Hand(played).GetComponent<TutorialHandMovement>()!.AnimationPlay);
     }
 
     [Fact]

@@ -89,6 +89,29 @@ public class PigCardTests
     }
 
     [Fact]
+    public void The_name_on_the_card_is_drawn_bent_and_a_longer_name_bends_more()
+    {
+        var p = Open();
+        // Pen pigs one after another until two names of different lengths have been shown.
+        var arches = new List<(int Length, float Arch)>();
+        var positions = Enumerable.Range(0, 80).Where(i => p.W.Find("Piggy" + i) is not null).ToList();
+        foreach (int position in positions)
+        {
+            if (arches.Count == 2) break;
+            p.ClickPig(position);
+            var name = p.Cam.Name_UI!.GetComponent<Text>()!;
+            float scale = p.Cam.Curve_Min + name.Content.Length / 16f * 120f;
+            Assert.Equal(CurvedText.ArchFor(scale), name.Arch, 4);
+            Assert.True(name.Arch > 0f, "the name is drawn straight");
+            if (arches.Count == 0 || arches[0].Length != name.Content.Length) arches.Add((name.Content.Length, name.Arch));
+            p.ClickPig(position);
+        }
+        Assert.Equal(2, arches.Count);
+        var (shorter, longer) = arches[0].Length < arches[1].Length ? (arches[0], arches[1]) : (arches[1], arches[0]);
+        Assert.True(longer.Arch > shorter.Arch, $"{longer.Length} letters bend {longer.Arch}, {shorter.Length} bend {shorter.Arch}");
+    }
+
+    [Fact]
     public void A_costume_chosen_on_the_card_is_worn_at_once_stored_by_pig_number_and_worn_again_after_a_restart()
     {
         var store = new MemoryPrefsStorage();

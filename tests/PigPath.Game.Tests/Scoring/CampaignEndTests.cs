@@ -220,6 +220,46 @@ public class CampaignEndTests
         Assert.Equal(1f, button.LocalScale.X, 2);
     }
 
+    private static string RowText(GameObject row, int child) => row.Transform.GetChild(child).GameObject.GetComponent<Text>()!.Content;
+
+    [Fact]
+    public void The_closing_scene_lists_every_won_levels_best_time_in_play_order_ten_to_a_column()
+    {
+        var g = new Game();
+        var names = WinSceneObjects.LevelNames("Base");
+        Assert.True(names.Count > CampaignTimesBoard.RowsPerList);
+        // Every level but the second was won; the third's time is damaged.
+        for (int i = 0; i < names.Count; i++)
+            if (i != 1) g.World.Prefs.SetFloat(names[i] + WinGuiLogic.BestTimeSuffix, 10f + i);
+        g.World.Prefs.SetFloat(names[2] + WinGuiLogic.BestTimeSuffix, -1f);
+        g.World.Scenes.LoadImmediately("Base_WinScene");
+        g.Tw.Step(2);
+
+        var board = g.World.Find(WinSceneObjects.EndScreenName)!.GetComponent<CampaignTimesBoard>()!;
+        Assert.Equal(2, board.Lists.Count);
+        var expected = names.Select((name, i) => (name, i)).Where(p => p.i is not 1 and not 2)
+            .Select(p => ("LEVEL " + p.name.Substring("Base_Level".Length), $"00:{10 + p.i:00}")).ToList();
+        var shown = board.Lists.SelectMany(l => l.Rows).Select(r => (RowText(r, 1), RowText(r, 0))).ToList();
+        Assert.Equal(expected, shown);
+        Assert.Equal(CampaignTimesBoard.RowsPerList, board.Lists[0].Rows.Count);
+        Assert.Equal(expected.Count - CampaignTimesBoard.RowsPerList, board.Lists[1].Rows.Count);
+        // Each column's plate holds its rows.
+        Assert.All(board.Lists, l => Assert.Equal(TImerList.RowHeight * l.Rows.Count, l.ContentRect!.OffsetMax.Y));
+        Assert.Single(g.Tw.Lines(LogLevel.Warning), line => line.Contains(names[2] + WinGuiLogic.BestTimeSuffix, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void With_no_level_times_the_closing_scene_shows_empty_columns_and_warns_of_nothing()
+    {
+        var g = new Game();
+        g.World.Scenes.LoadImmediately("Base_WinScene");
+        g.Tw.Step(2);
+        var board = g.World.Find(WinSceneObjects.EndScreenName)!.GetComponent<CampaignTimesBoard>()!;
+        Assert.All(board.Lists, l => Assert.Empty(l.Rows));
+        Assert.All(board.Lists, l => Assert.Equal(0f, l.ContentRect!.OffsetMax.Y));
+        Assert.Empty(g.Tw.Lines(LogLevel.Warning));
+    }
+
     [Fact]
     public void Continue_after_the_campaigns_last_level_opens_the_closing_scene_behind_the_mask_which_records_the_end()
     {

@@ -113,6 +113,7 @@ public class WinScreenTests
     {
         var w = new Won(mode: mode);
         Assert.False(w.World.Prefs.HasKey("Base_Level1Complete"));
+        Assert.False(w.World.Prefs.HasKey("Base_Level1" + WinGuiLogic.BestTimeSuffix));
         Assert.False(w.Animator.GetBool(WinGuiLogic.RewardFoundBool));
         Assert.Equal(totals, w.Animator.GetBool(WinGuiLogic.ScoreTotalBool));
         Assert.Equal(destination, w.Continue);
@@ -130,6 +131,33 @@ public class WinScreenTests
         w.F.Tw.Step(60);
         Assert.Equal(atWin, w.World.Find("BAN")!.GetComponent<PigPath.Game.Pigs.BanContainer>()!.LevelTime);
         Assert.False(w.World.Prefs.HasKey("Base_Level1_Time"));
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(50f, true)]
+    [InlineData(90f, false)]
+    [InlineData(-3f, false)]
+    [InlineData(float.NaN, false)]
+    public void A_campaign_win_keeps_the_levels_fastest_time_for_the_campaigns_end(float? held, bool kept)
+    {
+        const string key = "Base_Level1" + WinGuiLogic.BestTimeSuffix;
+        var w = new Won(world =>
+        {
+            world.Prefs.SetFloat("Base_Level1_Time", 61.5f);
+            if (held is float h) world.Prefs.SetFloat(key, h);
+        });
+        float best = w.World.Prefs.GetFloat(key, -1f);
+        if (kept) Assert.Equal(held!.Value, best);
+        else Assert.InRange(best, 61.5f, 64f);
+    }
+
+    [Fact]
+    public void A_best_time_stored_as_text_is_replaced_by_the_win()
+    {
+        const string key = "Base_Level1" + WinGuiLogic.BestTimeSuffix;
+        var w = new Won(world => world.Prefs.SetString(key, "fast"));
+        Assert.InRange(w.World.Prefs.GetFloat(key, -1f), 0f, 10f);
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using PigPath.Engine.Rendering;
 using PigPath.Engine.UI;
 using PigPath.Game.Level.Audio;
 using PigPath.Game.Setup.Opening;
+using PigPath.Game.Scoring;
 using PigPath.Game.Setup.Tutorial;
 
 namespace PigPath.Game.Content;
@@ -110,7 +111,7 @@ internal static class FlowAnimations
     }
 
     /// <summary>Each hand key and the tutorial place its hand glides to (the hand's <c>AnimationPlay</c>).</summary>
-    public static readonly (string Key, int Target)[] HandKeys = { ("Hand1", 1), ("Hand2", 2) };
+    public static readonly (string Key, int Target)[] HandKeys = { (TutorialHands.HandOne, 1), (TutorialHands.HandTwo, 2) };
 
     /// <summary>One glide: the hand fades in over the drawer, presses, glides to its place, lets go and fades.</summary>
     public const float GlideSeconds = 2.6f;
@@ -119,7 +120,7 @@ internal static class FlowAnimations
 
     /// <summary>
     /// "Tutorial" shows the panel. While it shows, a hand key makes the hand glide again and again
-    /// from the drawer to its tutorial place ("Hand2" before "Hand1"); the hand goes with the panel.
+    /// from the drawer to its tutorial place ("HandTwo" before "HandOne"); the hand goes with the panel.
     /// </summary>
     public static AnimatorController Tutorial()
     {

@@ -28,6 +28,8 @@ internal static class OptionsContent
     public const int OptionsCode = 22, BackCode = 23, MusicCode = 27, SoundCode = 28, LanguageCode = 29, HintsCode = 30;
     public const int GraphicsCode = 34, LowCode = 35, MediumCode = 36, HighCode = 37, InvertCode = 38, LanguageNameCode = 40;
     public static readonly Vector2 CardSize = new(660f, 450f);
+    /// <summary>The in-level card: wide enough for its row of five buttons.</summary>
+    public static readonly Vector2 LevelCardSize = new(820f, 450f);
     private const float RowHeight = 54f;
 
     public sealed class Widgets
@@ -38,9 +40,11 @@ internal static class OptionsContent
     }
 
     /// <summary>The card with its rows, centred in <paramref name="parent"/>.</summary>
-    public static Widgets Card(ShellUi ui, GameObject parent)
+    public static Widgets Card(ShellUi ui, GameObject parent) => Card(ui, parent, CardSize);
+
+    public static Widgets Card(ShellUi ui, GameObject parent, Vector2 size)
     {
-        var card = ui.Box(CardName, parent, new Vector2(0.5f, 0.47f), CardSize);
+        var card = ui.Box(CardName, parent, new Vector2(0.5f, 0.47f), size);
         card.AddComponent<FitToCanvas>();
         ui.Tile(card, "OptionsCard", ShellUi.Cream, ShellUi.CreamRim, 40f, raycast: true);
         var banner = ui.Rect("Banner", card, new Vector2(0.2f, 1f), new Vector2(0.8f, 1f), new Vector2(0f, -34f), new Vector2(0f, 30f));
@@ -114,27 +118,31 @@ internal static class OptionsContent
     public const string HubButtonName = "HubButton";
     public const string ResetButtonName = "ResetButton";
     public const string ReplayButtonName = "ReplayButton";
-    public const int HubCode = 152, ReplayCode = 147;
-    /// <summary>The row of four buttons under the card: wide enough for the longest caption ("Schweinestall").</summary>
+    public const string LevelsButtonName = "LevelsButton";
+    public const int HubCode = 152, ReplayCode = 147, LevelsCode = 370;
+    /// <summary>The row of buttons under the card: wide enough for the longest caption ("Schweinestall").</summary>
     private const float LevelButtonStep = 156f;
     private static readonly Vector2 LevelButtonSize = new(148f, 52f);
 
     /// <summary>
     /// The level's ways out beside "Back": to the pig pen behind the loading mask, the reset's
-    /// confirmation and a replay behind the loading mask. Each one closes the card first.
+    /// confirmation, a replay behind the loading mask and the replay screen of the campaign's
+    /// completed levels. Each one closes the card first.
     /// </summary>
     private static void LevelButtons(ShellUi ui, GameObject card)
     {
         var row = ui.Rect("LevelButtons", card, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 80f));
-        var hub = LevelButton(ui, row, HubButtonName, -1.5f, "Pig Pen", HubCode, ShellUi.Blue, ShellUi.BlueRim);
+        var hub = LevelButton(ui, row, HubButtonName, -2f, "Pig Pen", HubCode, ShellUi.Blue, ShellUi.BlueRim);
         var load = hub.Go.AddComponent<Level.Flow.LoadButtonLogic>();
         load.Level = Level.Flow.SceneLoader.Hub;
         hub.Button.OnClick.Bind(load, nameof(Level.Flow.LoadButtonLogic.SendLoadCall));
-        var reset = LevelButton(ui, row, ResetButtonName, -0.5f, "Reset", Scenes.ResetSceneObjects.ResetCode, ShellUi.Orange, ShellUi.OrangeRim);
+        var reset = LevelButton(ui, row, ResetButtonName, -1f, "Reset", Scenes.ResetSceneObjects.ResetCode, ShellUi.Orange, ShellUi.OrangeRim);
         var calls = row.AddComponent<Scoring.LevelMenuButtons>();
         reset.Button.OnClick.Bind(calls, nameof(Scoring.LevelMenuButtons.OpenResetOverlay));
-        var replay = LevelButton(ui, row, ReplayButtonName, 0.5f, "Play again", ReplayCode, ShellUi.Pink, ShellUi.PinkRim);
+        var replay = LevelButton(ui, row, ReplayButtonName, 0f, "Play again", ReplayCode, ShellUi.Pink, ShellUi.PinkRim);
         replay.Button.OnClick.Bind(calls, nameof(Scoring.LevelMenuButtons.ReplayLevel));
+        var levels = LevelButton(ui, row, LevelsButtonName, 1f, "Levels", LevelsCode, Color.FromHex(0xA58BE0), Color.FromHex(0x7357B8));
+        levels.Button.OnClick.Bind(calls, nameof(Scoring.LevelMenuButtons.OpenReplayScreen));
     }
 
     private static (GameObject Go, Button Button) LevelButton(ShellUi ui, GameObject row, string name, float step, string caption, int code, Color face, Color rim)
@@ -162,8 +170,9 @@ internal static class OptionsContent
         backdrop.RaycastTarget = true;
         var closed = panel.AddComponent<SendEvent>();
         closed.EventName = Anim_13_OptionsRollout.SettingFullyClosed;
-        var w = Card(ui, panel);
-        var close = ui.Button(CloseButtonName, w.Card, new Vector2(0.5f, 0f), LevelButtonSize, new Vector2(LevelButtonStep * 1.5f, 44f), "Back", BackCode, ShellUi.Green, ShellUi.GreenRim, 20);
+        var w = Card(ui, panel, extraButtons is null ? LevelCardSize : CardSize);
+        float backStep = extraButtons is null ? 2f : 1.5f;
+        var close = ui.Button(CloseButtonName, w.Card, new Vector2(0.5f, 0f), LevelButtonSize, new Vector2(LevelButtonStep * backStep, 44f), "Back", BackCode, ShellUi.Green, ShellUi.GreenRim, 20);
         var send = close.Go.AddComponent<SendEvent>();
         send.EventName = Anim_13_OptionsRollout.CloseSettings;
         close.Button.OnClick.Bind(send, nameof(SendEvent.Event));

@@ -9,6 +9,7 @@ using PigPath.Game.Level.Scene;
 using PigPath.Game.Level.Text;
 using PigPath.Game.Placement;
 using PigPath.Game.Shell;
+using PigPath.Game.Scoring;
 using PigPath.Game.Setup.Camera;
 using PigPath.Game.Setup.Opening;
 using PigPath.Game.Setup.Tutorial;
@@ -35,7 +36,7 @@ internal static class FlowSceneObjects
     /// <summary>Seconds between the level's start and the mask going down.</summary>
     public const float StartDelay = 0.5f;
     public const string BannerTextName = "BannerText";
-    public const string HandKey = "Hand1";
+    public const string HandKey = TutorialHands.HandOne;
     public const string HandAreaName = "HandArea";
     public const string HandName = "Hand";
     public const string TipsName = "TutorialTips";
@@ -43,11 +44,20 @@ internal static class FlowSceneObjects
     public const float HandSize = 0.11f;
 
     /// <summary>
-    /// The hand's two places: the first level's first column of build cells, beside the start
-    /// pad, and its last column, beside the end pad (the camera looks along -x, so 60 is the near row).
+    /// The hand's two places where the scene puts them: the first level's first column of build
+    /// cells, beside the start pad, and its last column, beside the end pad (the camera looks
+    /// along -x, so 60 is the near row).
     /// </summary>
     public static readonly Vector3 TutorialLocation1 = new(60f, 0f, 15f);
     public static readonly Vector3 TutorialLocation2 = new(60f, 0f, 60f);
+
+    /// <summary>By level number, the cells the hand points at; the second level's are its two water cells.</summary>
+    public static readonly Dictionary<int, (Vector3 First, Vector3 Second)> TutorialPlacesByLevel = new()
+    {
+        [1] = (TutorialLocation1, TutorialLocation2),
+        // Toward the near edge of each cell, clear of the panel above the far row.
+        [2] = (new Vector3(49f, -2.5f, 30f), new Vector3(49f, -2.5f, 60f)),
+    };
     public const int ContinueCode = 24;
 
     /// <summary>
@@ -55,9 +65,10 @@ internal static class FlowSceneObjects
     /// level opens on the idea it teaches: water blocks, a bend, then one flying block at a time;
     /// the last sends the player off to use them all. A 0 opens its level without a text.
     /// </summary>
-    public static readonly int[] TutorialTextCodes = { 0, 1, 10, 310, 311, 312, 313, 314, 315, 316, 317, 318, 20, 319, 320, 321, 322, 0, 0, 325, 326 };
+    public static readonly int[] TutorialTextCodes = { 0, 1, 10, 310, 311, 312, 313, 314, 315, 316, 317, 318, 20, 319, 320, 321, 322, 323, 324, 325, 326 };
+    /// <summary>The first two levels point the way with the hand: the first cell, then the first water cell.</summary>
     public static readonly string[] TutorialStartingKeys =
-        new[] { Anim_02_CameraStart.NoValue, HandKey }.Concat(Enumerable.Repeat(Anim_02_CameraStart.NoValue, TutorialTextCodes.Length - 2)).ToArray();
+        new[] { Anim_02_CameraStart.NoValue, HandKey, HandKey }.Concat(Enumerable.Repeat(Anim_02_CameraStart.NoValue, TutorialTextCodes.Length - 3)).ToArray();
 
     /// <summary>
     /// The rig is the point the camera looks at, on the level and inside the level's camera
@@ -152,10 +163,10 @@ internal static class FlowSceneObjects
             text.AddComponent<TextManager>();
         }
         // The text keeps the panel's upper part, the button sits under it and a tip line at the foot.
-        text.GetComponent<RectTransform>()?.SetAnchorsAndOffsets(new Vector2(0f, 0.42f), Vector2.One, new Vector2(16f, 0f), new Vector2(-16f, -8f));
+        text.GetComponent<RectTransform>()?.SetAnchorsAndOffsets(new Vector2(0f, 0.4f), Vector2.One, new Vector2(16f, 0f), new Vector2(-16f, -8f));
 
         // Wide enough for "Continue" in every language even on a narrow panel.
-        var button = Rect(world, "TutorialButton", panel, new Vector2(0.3f, 0.17f), new Vector2(0.7f, 0.4f));
+        var button = Rect(world, "TutorialButton", panel, new Vector2(0.3f, 0.135f), new Vector2(0.7f, 0.375f));
         var face = button.AddComponent<Image>();
         face.Color = Color.FromHex(0x6CC04A);
         button.AddComponent<Button>();
@@ -174,6 +185,8 @@ internal static class FlowSceneObjects
 
         Tips(world, panel);
         Hand(world, panel);
+        var places = panel.GetComponent<TutorialPlaces>() ?? panel.AddComponent<TutorialPlaces>();
+        places.PlacesByLevel = new Dictionary<int, (Vector3, Vector3)>(TutorialPlacesByLevel);
         foreach (var (name, place) in new[] { (TutorialHandMovement.Location1, TutorialLocation1), (TutorialHandMovement.Location2, TutorialLocation2) })
         {
             var point = Point(world, name, place);
@@ -185,7 +198,7 @@ internal static class FlowSceneObjects
     /// <summary>A tip line at the panel's foot that changes its tip every ten seconds.</summary>
     private static void Tips(World world, GameObject panel)
     {
-        var tip = Rect(world, TipsName, panel, new Vector2(0.03f, 0.015f), new Vector2(0.97f, 0.15f));
+        var tip = Rect(world, TipsName, panel, new Vector2(0.03f, 0.01f), new Vector2(0.97f, 0.125f));
         var label = tip.AddComponent<Text>();
         label.FontSize = 15;
         label.BestFit = true;

@@ -27,6 +27,7 @@ internal static class GameScenes
         BlockMenuSceneObjects.Build(world);
         Menus.OptionsSceneObjects.Build(world);
         ResetSceneObjects.Build(world);
+        ReplaySceneObjects.Build(world);
         FreeplaySceneObjects.Build(world);
         DeveloperSceneObjects.Build(world);
         BuilderSceneObjects.Build(world);

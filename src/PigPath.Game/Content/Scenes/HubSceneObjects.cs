@@ -178,6 +178,7 @@ internal static class HubSceneObjects
         Fence(world, yard);
         Trees(world, yard);
         Flowers(world, yard);
+        HubDecorObjects.Build(world, yard);
     }
 
     private static void Fence(World world, GameObject yard)

@@ -45,10 +45,12 @@ internal static class SetupSceneObjects
         Point(world, SetupNames.CameraStart, CameraStartPosition, CameraStartAngles);
         Point(world, SetupNames.LevelMidPlaceholder, new Vector3(52.5f, 100f, 37.5f), GameStartAngles);
         Point(world, SetupNames.GameStart, GameStartPosition, GameStartAngles);
-        BuilderCamera(world);
+        var builderCam = BuilderCamera(world);
         // The builder's interface shows when its "HUD" bool is set; its panels come with the builder.
         var builderHud = world.CreateObject(SetupNames.BuilderHud);
-        builderHud.AddComponent<Animator>().Controller = new ControllerBuilder("BuilderHud").Bool("HUD").Layer("Base").State("Hidden").Default("Hidden").Build();
+        var builderHudAnimator = builderHud.AddComponent<Animator>();
+        builderHudAnimator.Controller = new ControllerBuilder("BuilderHud").Bool("HUD").Layer("Base").State("Hidden").Default("Hidden").Build();
+        BuilderZoom(world, builderCam, builderHudAnimator);
 
         var sun = world.CreateObject("Directional Light");
         sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
@@ -97,16 +99,11 @@ internal static class SetupSceneObjects
         var collider = world.CreateObject(SetupNames.EndPadCollider, endPad.Transform);
         collider.Transform.LocalPosition = centre + new Vector3(0, -0.5f, 0);
         PadColliders.AddBox(collider, new Vector3(30f, 1f, 30f));
+        collider.AddComponent<ColliderRecheck>();
     }
 
-    private static void Flag(World world, GameObject endPad)
-    {
-        var centre = (EndPadCells[0] + EndPadCells[3]) / 2f + new Vector3(11f, 0, 11f);
-        var pole = new Material("FlagPole", ShadingKind.Lit, Color.FromHex(0xF2F2F2));
-        var cloth = new Material("FlagCloth", ShadingKind.Lit, Color.FromHex(0xE0524D));
-        SetupTemplates.Shape(world, "FlagPole", endPad, Mesh.Cylinder(0.35f, 12f, 8), pole, centre + new Vector3(0, 6f, 0));
-        SetupTemplates.Shape(world, "FlagCloth", endPad, Mesh.Box(new Vector3(5f, 3f, 0.3f)), cloth, centre + new Vector3(-2.6f, 10.3f, 0));
-    }
+    private static void Flag(World world, GameObject endPad) =>
+        LevelDecorObjects.EndPadDecor(world, endPad, (EndPadCells[0] + EndPadCells[3]) / 2f + new Vector3(11f, 0, 11f));
 
     /// <summary>Tree tiles in a ring around a pad; the set-up asks each one to plant when the level starts.</summary>
     private static void Trees(World world, string name, GameObject pad, Vector3[] cells, Vector3 centre, float backZ)
@@ -168,7 +165,29 @@ internal static class SetupSceneObjects
         return rail;
     }
 
-    private static void BuilderCamera(World world)
+    /// <summary>
+    /// The builder's camera takes the zoom that also pans: one finger slides it within the level's
+    /// cells, two fingers or the wheel ease it from or toward the point under them. Its start
+    /// point is the camera's own place, so the set-up's placing of the camera stands.
+    /// </summary>
+    private static void BuilderZoom(World world, GameObject cam, Animator hud)
+    {
+        var arc = world.CreateObject(BuilderZoomArc, cam.Transform);
+        world.CreateObject("ZoomStart", arc.Transform);
+        var zoom = cam.AddComponent<PinchZoomWork>();
+        zoom.CameraObject = cam;
+        zoom.CameraArc = arc;
+        zoom.HUD = hud;
+        zoom.CamSpeed = BuilderPanSpeed;
+        zoom.Layers = 1 << Common.Layers.BuildCells;
+    }
+
+    public const string BuilderZoomArc = "ZoomArc";
+
+    /// <summary>World units per pixel of a one-finger pan of the builder's camera.</summary>
+    public const float BuilderPanSpeed = 0.15f;
+
+    private static GameObject BuilderCamera(World world)
     {
         var cam = world.CreateObject(SetupNames.BuilderModeCam);
         cam.Transform.Position = new Vector3(60f, 120f, -30f);
@@ -181,6 +200,7 @@ internal static class SetupSceneObjects
         camera.FarClipPlane = 2000f;
         camera.ClearColor = Color.FromHex(0x8FD3F4);
         camera.CullingMask = ~(1 << Templates.ChainBlockTemplates.TriggerLayer);
+        return cam;
     }
 
     private static GameObject Point(World world, string name, Vector3 position, Vector3 angles)

@@ -22,6 +22,8 @@ namespace PigPath.Game.Content.Scenes;
 /// EndScreen           EndScreenLogic; animator "CampaignEnd": the grant, then the cheer
 /// └─ EndCanvas ─ TitleBanner ─ TitleShadow, Title (text code 346)
 ///              └─ HubButton (to the hub) ─ Label (text code 24)
+/// └─ TimesCanvas ─ FirstTimes, LaterTimes   each: CampaignTimesBoard's TImerList, a plate growing
+///                                             with its rows, the row template "TimeRow" ─ Time, Level
 /// WinSceneCamera, Directional Light, Meadow (flowers), Confetti
 /// CheerPig1 .. CheerPig5   tag "Pigs", animator trigger "Excitement"
 /// GoogleSheets
@@ -33,6 +35,10 @@ internal static class WinSceneObjects
     public const string CanvasName = "EndCanvas";
     public const string TitleBannerPath = CanvasName + "/TitleBanner";
     public const string HubButtonPath = CanvasName + "/HubButton";
+    public const string TimesCanvasName = "TimesCanvas";
+    public static readonly string[] TimesListNames = { "FirstTimes", "LaterTimes" };
+    /// <summary>The times are laid out on a larger canvas than the title, so that ten rows of the list's height fit beside the pigs.</summary>
+    public static readonly Vector2 TimesReference = new(1560f, 990f);
     public const string Title = "Campaign complete!";
     public const int TitleCode = 346;
     public const string HubLabel = "Continue";
@@ -48,6 +54,7 @@ internal static class WinSceneObjects
     public const float CheerAt = 1f;
     public const float TitleIn = 0.4f;
     public const float ButtonAt = 2f;
+    public const float TimesAt = 1.5f;
     public const float ClipLength = 2.5f;
     /// <summary>Build indexes of the closing scenes, clear of the level and hub scenes.</summary>
     public const int FirstBuildIndex = 40;
@@ -89,15 +96,28 @@ internal static class WinSceneObjects
         logic.CampaignLevelMax = LevelCount(campaign);
         logic.KeyToUnlock = closingUnlock;
         Interface(world, end);
+        var board = end.AddComponent<CampaignTimesBoard>();
+        board.CampaignKey = campaign;
+        board.LevelNames = LevelNames(campaign);
+        Times(world, end, board);
         end.AddComponent<Animator>().Controller = Timeline();
     }
 
     /// <summary>The number of level records the game ships for a campaign.</summary>
-    public static int LevelCount(string campaign)
+    public static int LevelCount(string campaign) => LevelNames(campaign).Count;
+
+    /// <summary>The names of the level records the game ships for a campaign, by level number.</summary>
+    public static List<string> LevelNames(string campaign)
     {
         string folder = LevelRecordJson.ResourceFolder + campaign + "/";
+        string prefix = campaign + "_Level";
         return typeof(LevelRecordJson).Assembly.GetManifestResourceNames()
-            .Count(n => n.Replace('\\', '/').StartsWith(folder, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal));
+            .Select(n => n.Replace('\\', '/'))
+            .Where(n => n.StartsWith(folder, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
+            .Select(n => Path.GetFileNameWithoutExtension(n.Substring(folder.Length)))
+            .OrderBy(n => n.StartsWith(prefix, StringComparison.Ordinal) && int.TryParse(n.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int k) ? k : int.MaxValue)
+            .ThenBy(n => n, StringComparer.Ordinal)
+            .ToList();
     }
 
     /// <summary>The scene's one run: the grant once the mask is down, then the cheer and the title, then the way out.</summary>
@@ -106,6 +126,8 @@ internal static class WinSceneObjects
         var clip = new ClipBuilder(ClipName, ClipLength)
             .Scale(TitleBannerPath, (0f, Vector3.Zero), (CheerAt, Vector3.Zero), (CheerAt + TitleIn * 0.7f, new Vector3(1.12f)), (CheerAt + TitleIn, Vector3.One))
             .Scale(HubButtonPath, (0f, Vector3.Zero), (ButtonAt, Vector3.Zero), (ButtonAt + 0.25f, Vector3.One))
+            .Scale(TimesPath(0), (0f, Vector3.Zero), (TimesAt, Vector3.Zero), (TimesAt + 0.25f, Vector3.One))
+            .Scale(TimesPath(1), (0f, Vector3.Zero), (TimesAt + 0.1f, Vector3.Zero), (TimesAt + 0.35f, Vector3.One))
             .Event(GrantAt, nameof(EndScreenLogic.UnlockKeys))
             .Event(GrantAt, nameof(EndScreenLogic.SetCampaignComplete))
             .Event(CheerAt, nameof(EndScreenLogic.MakePigsExcited))
@@ -113,6 +135,8 @@ internal static class WinSceneObjects
         var held = new ClipBuilder("CampaignEndHeld", 1f).Looping()
             .Scale(TitleBannerPath, (0f, Vector3.One), (0.5f, new Vector3(1.04f)), (1f, Vector3.One))
             .Scale(HubButtonPath, (0f, Vector3.One))
+            .Scale(TimesPath(0), (0f, Vector3.One))
+            .Scale(TimesPath(1), (0f, Vector3.One))
             .Build();
         return new ControllerBuilder(ClipName)
             .State(ClipName, clip).State("Held", held)
@@ -180,7 +204,7 @@ internal static class WinSceneObjects
     {
         var pig = world.CreateObject(PigPrefix + (index + 1));
         pig.Tag = PigNames.PigsTag;
-        float x = (index - (PigCount - 1) / 2f) * 4.2f;
+        float x = (index - (PigCount - 1) / 2f) * 3.4f;
         pig.Transform.Position = new Vector3(x, 0f, 1.5f + MathF.Abs(x) * 0.35f);
         // Pigs look along +z; the camera stands at -z. The outer pigs turn a little to the middle.
         pig.Transform.EulerAngles = new Vector3(0f, 180f + x * 3f, 0f);
@@ -260,6 +284,49 @@ internal static class WinSceneObjects
         ShortcutKey.Bind(button, Engine.Input.Key.Return);
         var label = Label(world, "Label", button, HubLabel, 28, Color.White, new Vector2(0f, 3f));
         label.AddComponent<TextManager>().TranslationIndex = HubLabelCode;
+    }
+
+    public static string TimesPath(int list) => TimesCanvasName + "/" + TimesListNames[list];
+
+    /// <summary>
+    /// Two columns of best times, one each side of the pigs, filled top down from the first. Each
+    /// column's plate is the list's content rectangle: it stands on the column's foot and grows
+    /// upward by one row height a time, and its rows hang from its top edge.
+    /// </summary>
+    private static void Times(World world, GameObject end, CampaignTimesBoard board)
+    {
+        var canvasObject = world.CreateObject(TimesCanvasName, end.Transform);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = TimesReference;
+        canvas.SortOrder = 21;
+        var plate = DrawerArt.Tile("TimesPlate", Color.FromHex(0xFFF4DC).WithAlpha(0.88f), BannerRim, 64, 18f);
+        for (int i = 0; i < TimesListNames.Length; i++)
+        {
+            float left = i == 0 ? 0.015f : 0.805f;
+            var column = Rect(world, TimesListNames[i], canvasObject, new Vector2(left, 0.2f), new Vector2(left + 0.18f, 0.2f));
+            column.Transform.LocalScale = Vector3.Zero;
+            var content = Rect(world, "Content", column, Vector2.Zero, new Vector2(1f, 0f));
+            var back = content.AddComponent<Image>();
+            back.Sprite = plate;
+            back.Type = ImageType.Sliced;
+            back.Border = new Vector4(18f);
+            back.RaycastTarget = false;
+
+            var row = Rect(world, "TimeRow", content, new Vector2(0f, 1f), Vector2.One);
+            row.SetActive(false);
+            var time = Label(world, "Time", row, "00:00", 30, BannerRim, Vector2.Zero);
+            time.GetComponent<RectTransform>()!.SetAnchorsAndOffsets(new Vector2(0.5f, 0f), new Vector2(0.94f, 1f), Vector2.Zero, Vector2.Zero);
+            time.GetComponent<Text>()!.Alignment = TextAnchor.MiddleRight;
+            var level = Label(world, "Level", row, "", 26, Color.FromHex(0x4A2C35), Vector2.Zero);
+            level.GetComponent<RectTransform>()!.SetAnchorsAndOffsets(new Vector2(0.07f, 0f), new Vector2(0.6f, 1f), Vector2.Zero, Vector2.Zero);
+            level.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
+
+            var list = column.AddComponent<TImerList>();
+            list.ContentRect = content.GetComponent<RectTransform>();
+            list.EntryContainer = content.Transform;
+            list.Entry = row;
+            board.Lists.Add(list);
+        }
     }
 
     private static GameObject Rect(World world, string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax)

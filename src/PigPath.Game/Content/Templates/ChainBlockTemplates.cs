@@ -130,6 +130,8 @@ internal static class ChainBlockTemplates
         var hit = post.AddComponent<Anim_08_ObstacleParticle_Component>();
         hit.HitParticle = spark;
         hit.Volume_Scaling = 0.6f;
+        // Where the post stands no block can go, whatever kind of cell a level puts it on.
+        obstacle.AddComponent<Level.Scene.ChangeParentTag>();
         world.Resources.Register(TemplateFolders.Level + ObstacleName, obstacle);
 
         var treat = world.CreateTemplate(TreatName);

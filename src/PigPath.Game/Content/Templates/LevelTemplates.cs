@@ -324,7 +324,10 @@ internal static class LevelTemplates
                     return;
                 case CellNames.Switch:
                     Show(Child(t, "Body"), Part((Mesh.Box(new Vector3(8f, 0.6f, 8f)), new Vector3(0, 0.3f, 0), Stone)));
-                    Show(ChildPath.Get(t, TemplatePaths.Switch), Part((Mesh.Cylinder(2.5f, 0.8f), new Vector3(0, 0.4f, 0), Color.FromHex(0xE53935))));
+                    // The button sits on the trigger's parent: the trigger's own layer is one the
+                    // camera leaves out, so a button drawn on it would never show.
+                    Show(ChildPath.Get(t, TemplatePaths.SwitchButton), Part((Mesh.Cylinder(3.2f, 0.5f), new Vector3(0, 0.9f, 0), Color.White),
+                        (Mesh.Cylinder(2.6f, 0.8f), new Vector3(0, 1.4f, 0), Color.FromHex(0xE53935))));
                     return;
                 case CellNames.Warp:
                     Show(Child(t, "Body"), Part((Mesh.Cylinder(5f, 0.5f), new Vector3(0, 0.25f, 0), Color.FromHex(0x4A148C)),

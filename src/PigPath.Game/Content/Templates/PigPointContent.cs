@@ -22,11 +22,14 @@ internal static class PigPointContent
     public const float Step = 2.5f;
     public static readonly Vector3[] Sides = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
 
-    /// <summary>The placed blocks a pig may stand on: the pads (registered as modifiers 0 and 12), Basic and WaterBasic.</summary>
-    public static readonly List<string> Carriers = ["BlockModifier0", "BlockModifier12", "BlockTemplate1", "BlockTemplate6"];
+    /// <summary>
+    /// The placed blocks a pig may stand on: the pads (registered as modifiers 0 and 12), Basic and
+    /// WaterBasic, a gate (walked through while open) and a lowered draw bridge's deck.
+    /// </summary>
+    public static readonly List<string> Carriers = ["BlockModifier0", "BlockModifier12", "BlockTemplate1", "BlockTemplate6", "BlockModifier19", Blocks.SwitchedWalkway.DeckEntryName];
 
     /// <summary>The height of each carrier's walking surface above its cell.</summary>
-    public static readonly float[] CarrierSurface = [0f, 0f, 3f, 1.6f];
+    public static readonly float[] CarrierSurface = [0f, 0f, 3f, 1.6f, 0f, 0f];
 
     /// <summary>A pad's surface is at its cell's height.</summary>
     public const float PadSurface = 0f;

@@ -1,4 +1,7 @@
+using PigPath.Engine.Animation;
+using PigPath.Engine.Physics;
 using PigPath.Engine.Rendering;
+using PigPath.Game.Common;
 using PigPath.Game.Level.Scene;
 
 namespace PigPath.Game.Content.Templates;
@@ -33,6 +36,7 @@ internal static class SetupTemplates
         Add(world, Bush(world, m, LowTrees[0], withFlowers: false));
         Add(world, Bush(world, m, LowTrees[1], withFlowers: true));
         Add(world, Tile(world, m));
+        DecorLooks.Register(world);
     }
 
     public static GameObject? Get(World world, string name) => world.Resources.Load<GameObject>(Folder + name);
@@ -75,7 +79,38 @@ internal static class SetupTemplates
         var root = world.CreateTemplate(name);
         Shape(world, "Trunk", root, Mesh.Cylinder(0.7f, 5f, 10), m.Trunk, new Vector3(0f, 2.5f, 0f));
         Shape(world, "Crown", root, crown, crownColor, new Vector3(0f, crownY, 0f));
+        Sway(root, crownY);
+        // A pig flung into a tree comes back off it. The trunk's body keeps off the pointer's
+        // layer, so a tree never stands between a click and the cell behind it.
+        var body = world.CreateTemplate(TrunkBody, root.Transform);
+        body.Layer = TrunkLayer;
+        var box = body.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.6f, crownY + 2f, 1.6f);
+        box.Center = new Vector3(0f, (crownY + 2f) / 2f, 0f);
+        body.AddComponent<TreeBounceReset_Component>();
         return root;
+    }
+
+    public const string TrunkBody = "TrunkBody";
+
+    /// <summary>Outside the play camera's picking mask, as the blocks' catch volumes are.</summary>
+    public const int TrunkLayer = ChainBlockTemplates.TriggerLayer;
+
+    /// <summary>Seconds of one sway of a crown, at speed 1; each tree plays it a little faster or slower.</summary>
+    public const float SwaySeconds = 3.2f;
+
+    /// <summary>The crown leans a little one way and the other, each tree at its own pace.</summary>
+    internal static void Sway(GameObject tree, float crownY)
+    {
+        var rest = new Vector3(0f, crownY, 0f);
+        var clip = new ClipBuilder("TreeSway", SwaySeconds).Looping()
+            .Position("Crown", (0f, rest), (SwaySeconds * 0.25f, rest + new Vector3(0.35f, -0.05f, 0.1f)), (SwaySeconds * 0.5f, rest),
+                (SwaySeconds * 0.75f, rest + new Vector3(-0.35f, -0.05f, -0.1f)), (SwaySeconds, rest))
+            .Build();
+        tree.AddComponent<Animator>().Controller = new ControllerBuilder("TreeSway").Layer("Base").State("Sway", clip).Default("Sway").Build();
+        var offset = tree.AddComponent<AnimatorOffset>();
+        offset.Min = 0.75f;
+        offset.Max = 1.3f;
     }
 
     private static GameObject Bush(World world, Looks m, string name, bool withFlowers)
@@ -94,11 +129,17 @@ internal static class SetupTemplates
         return root;
     }
 
+    /// <summary>Layer 15.</summary>
+    public const int TileLayer = 15;
+
     /// <summary>A grassy mound beside a pad that may grow a tree; a planted tree becomes the tile's last child.</summary>
     private static GameObject Tile(World world, Looks m)
     {
         var tile = world.CreateTemplate(TreeTile);
+        // The layer the terrain's water checks clear: a tile that finds itself on scenery goes.
+        tile.Layer = TileLayer;
         tile.AddComponent<SpawnPasEnv>();
+        tile.AddComponent<UT_00_GridName_Component>();
         var look = world.CreateTemplate("Mound", tile.Transform);
         look.Transform.LocalPosition = new Vector3(0f, -1.5f, 0f);
         var r = look.AddComponent<MeshRenderer>();

@@ -55,6 +55,9 @@ internal static class SpecialBlockTemplates
         }
     }
 
+    /// <summary>The size of the look-alike pig a pressed switch shows on its button.</summary>
+    public const float ButtonPigScale = 1f;
+
     /// <summary>The height of the boat's deck over its water cell, where its pig sits.</summary>
     public const float HullTop = 1.5f;
 
@@ -159,6 +162,9 @@ internal static class SpecialBlockTemplates
         var root = LevelPiece(world, CellNames.Switch);
         if (root is null) return;
         var button = root.AddComponent<ButtonBlock>();
+        // The figure is this game's pig body and snout: an even scale keeps it a round pig sitting
+        // on the pressed button, where a tall narrow one would read as a spike.
+        button.TriggerPigScale = new Vector3(ButtonPigScale);
         root.AddComponent<GP_31_UndoButtonReciever_Component>();
         var s = button.SwitchObject;
         if (s is null || s.Transform.ChildCount == 0)
@@ -176,10 +182,33 @@ internal static class SpecialBlockTemplates
         body.AddComponent<SkinnedMeshRenderer>();
         body.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
         world.CreateTemplate("Snout", body.Transform).AddComponent<SkinnedMeshRenderer>();
+        // A press copies only the pig's body and snout onto the figure; its head, eyes and ears
+        // are the figure's own, so it reads as a pig sitting on the button.
+        var skin = new Material("ButtonPigSkin", ShadingKind.Lit, PigTemplates.Pink);
+        var dark = new Material("ButtonPigEars", ShadingKind.Lit, PigTemplates.DeepPink);
+        var eye = new Material("ButtonPigEyes", ShadingKind.Unlit, Color.FromHex(0x222222));
+        var ball = Mesh.Sphere(0.5f, 12, 8, "ButtonPigPart");
+        var ear = Mesh.Cone(0.3f, 0.55f, 10, "ButtonPigEar");
+        FigurePart(world, body, "Head", ball, skin, new Vector3(0f, 0.25f, 1f), new Vector3(1.7f, 1.6f, 1.5f), Vector3.Zero);
+        FigurePart(world, body, "EyeLeft", ball, eye, new Vector3(-0.35f, 0.6f, 1.55f), new Vector3(0.16f), Vector3.Zero);
+        FigurePart(world, body, "EyeRight", ball, eye, new Vector3(0.35f, 0.6f, 1.55f), new Vector3(0.16f), Vector3.Zero);
+        FigurePart(world, body, "EarLeft", ear, dark, new Vector3(-0.55f, 1.05f, 0.95f), Vector3.One, new Vector3(-20f, 0f, 30f));
+        FigurePart(world, body, "EarRight", ear, dark, new Vector3(0.55f, 1.05f, 0.95f), Vector3.One, new Vector3(-20f, 0f, -30f));
         figure.Transform.LocalScale = Vector3.Zero;
         var pressed = new ClipBuilder("SwitchPressed", 0.15f).Position("Switch/Plate", (0f, Vector3.Zero), (0.15f, new Vector3(0f, -0.5f, 0f))).Build();
         var released = new ClipBuilder("SwitchReleased", 0.15f).Position("Switch/Plate", (0f, new Vector3(0f, -0.5f, 0f)), (0.15f, Vector3.Zero)).Build();
         root.AddComponent<Animator>().Controller = Toggle("SwitchAnim", "SwitchUp", released, "SwitchDown", pressed);
+    }
+
+    private static void FigurePart(World world, GameObject parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 scale, Vector3 euler)
+    {
+        var part = world.CreateTemplate(name, parent.Transform);
+        part.Transform.LocalPosition = at;
+        part.Transform.LocalScale = scale;
+        part.Transform.LocalEulerAngles = euler;
+        var r = part.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
     }
 
     /// <summary>A gate opens ("BlockAnim" true) by sinking its posts and bar into the ground.</summary>
@@ -201,6 +230,9 @@ internal static class SpecialBlockTemplates
         var open = new ClipBuilder("GateOpen", 0.4f).Position("Body", (0f, Vector3.Zero), (0.4f, new Vector3(0f, -6.8f, 0f))).Build();
         var close = new ClipBuilder("GateClose", 0.4f).Position("Body", (0f, new Vector3(0f, -6.8f, 0f)), (0.4f, Vector3.Zero)).Build();
         root.AddComponent<Animator>().Controller = Toggle("GateAnim", "GateClosed", close, "GateOpened", open);
+        // Pigs walk through an open gate on its cell's ground; a shut one keeps them off.
+        PigPointContent.AddBlockPoints(world, root, 0f);
+        root.AddComponent<SwitchedWalkway>();
     }
 
     /// <summary>
@@ -225,6 +257,21 @@ internal static class SpecialBlockTemplates
             .Transition("BridgeLower", "BridgeRaise", t => t.IfNot(ButtonBlock.BlockAnim))
             .Transition("BridgeRaise", "BridgeLower", t => t.If(ButtonBlock.BlockAnim))
             .Build();
+
+        // The lowered deck is a walk across the cell it lands on: a floor level with the bank, with
+        // the walk-on points of a block, listed among the placed blocks while it is down.
+        var bridge = root.GetComponent<DrawBridge>();
+        var deck = bridge?.Spawnblock is { } holder && holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0).GameObject : null;
+        if (bridge is null || deck is null)
+        {
+            world.Log.Warning("SpecialBlockTemplates: the draw bridge has no deck block; pigs cannot walk over it");
+            return;
+        }
+        var floor = deck.AddComponent<BoxCollider>();
+        floor.Center = new Vector3(0f, -0.5f, 0f);
+        floor.Size = new Vector3(14f, 1f, 14f);
+        PigPointContent.AddBlockPoints(world, deck, 0f);
+        root.AddComponent<SwitchedWalkway>().Bridge = bridge;
     }
 
     /// <summary>Two held states switched by the bool "BlockAnim".</summary>

@@ -3,6 +3,7 @@ using PigPath.Engine.Physics;
 using PigPath.Engine.Rendering;
 using PigPath.Game.Blocks;
 using PigPath.Game.Common;
+using PigPath.Game.Level.Scene;
 
 namespace PigPath.Game.Content.Templates;
 
@@ -15,6 +16,8 @@ internal static class TerrainTemplates
 {
     public const string TerrainBlock = TemplateFolders.Level + "TerrainBlock";
     public const string Spawner = "DecorSpawner";
+    public const string WaterCheck = "WaterCheck";
+    public const string BuildCheck = "BuildCheck";
 
     public static readonly IReadOnlyList<string> LandDecor = new[] { "Decor_Flowers", "Decor_Rock", "Decor_Tuft" };
     public static readonly IReadOnlyList<string> WaterDecor = new[] { "Decor_Reeds", "Decor_LilyPads" };
@@ -119,6 +122,24 @@ internal static class TerrainTemplates
         c.Land_Obstacles = new List<string>(LandDecor);
         c.Max_Land_Obstacles = LandDecor.Count - 1;
         c.Water_Obstacles = new List<string>(WaterDecor);
+
+        // Scenery and a pad's tree tiles must not share a spot: a tile found standing over the
+        // block is cleared, and then the check goes too.
+        var check = world.CreateTemplate(WaterCheck, block.Transform);
+        var graph = check.AddComponent<GP_10_WaterCheck_Component>();
+        graph.Check_1 = world.CreateTemplate("Check1", check.Transform);
+        graph.Check_1.Transform.LocalPosition = new Vector3(0f, 30f, 0f);
+        graph.Check_2 = world.CreateTemplate("Check2", check.Transform);
+        graph.Check_2.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        // Likewise nothing else of the build layer may stand on the block's spot. The border lies
+        // outside every level cell, so in a well-formed level this clears nothing.
+        var stacked = world.CreateTemplate(BuildCheck, block.Transform);
+        var spawn = stacked.AddComponent<GP_02_WaterSpawn_Component>();
+        spawn.Ray_Start = world.CreateTemplate("RayStart", stacked.Transform);
+        spawn.Ray_Start.Transform.LocalPosition = new Vector3(0f, 30f, 0f);
+        spawn.Ray_End = world.CreateTemplate("RayEnd", stacked.Transform);
+        spawn.Ray_End.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        block.AddComponent<UT_00_GridName_Component>();
         return block;
     }
 }

@@ -149,6 +149,22 @@ public sealed class SolutionAutoplay : Behaviour
             World.Log.Warning($"Solution: no drawer button {placement.Slot + 1} or no free cell at {placement.CellKey}; that block is skipped");
             yield break;
         }
+        // A drawer of more than five blocks shows them a page at a time: the arrow brings the
+        // page that holds this one's button into view, as a player would page.
+        if (ArrowToShow(button, out var swipe) is { } arrow)
+        {
+            var at = ButtonPixel(arrow);
+            _script.MouseMove(World.Time.FrameCount + 1, at).MouseDown(World.Time.FrameCount + 1).MouseUp(World.Time.FrameCount + 3);
+            yield return Wait.Seconds(Pause);
+            float slid = 0f;
+            while (swipe!.Graph.Sliding && slid < OpeningTimeout)
+            {
+                slid += World.Time.DeltaTime;
+                yield return null;
+            }
+            if (ArrowToShow(button, out _) is not null)
+                World.Log.Warning($"Solution: drawer button {placement.Slot + 1} stays on the drawer's other page; the drag may miss it");
+        }
         if (!TryCellPixel(cell, out _))
         {
             LookAt(cell);
@@ -252,6 +268,20 @@ public sealed class SolutionAutoplay : Behaviour
     {
         var buttons = World.Find(GP_23_BlockDrawerSet.DrawerButtonsName);
         return buttons?.Transform.Find("BlockIconScaler (" + (slot + 1) + ")")?.GameObject;
+    }
+
+    /// <summary>The page arrow that brings a drawer button on the page not shown into view; null when it shows.</summary>
+    private static GameObject? ArrowToShow(GameObject button, out GP_22_BuildDrawerSwipe_Component? swipe)
+    {
+        var strip = button.Transform.Parent;
+        swipe = strip?.GameObject.GetComponent<GP_22_BuildDrawerSwipe_Component>();
+        if (swipe is null || strip!.ChildCount <= GP_22_BuildDrawerSwipe.VisibleSlots) return null;
+        int index = button.Transform.SiblingIndex;
+        // The last press shifted the strip left (negative) to show its last five buttons.
+        bool laterPage = swipe.Offset.X < 0f;
+        if (!laterPage && index >= GP_22_BuildDrawerSwipe.VisibleSlots) return swipe.Right_Button;
+        if (laterPage && index < strip.ChildCount - GP_22_BuildDrawerSwipe.VisibleSlots) return swipe.Left_Button;
+        return null;
     }
 
     private GameObject? Cell(Vector2 key)

@@ -21,10 +21,14 @@ public sealed class LevelSetup
     public const string NoBuildErrorPrefix = "NoBuild Serialization Error at:";
     public const float MidHeight = 100f;
 
-    /// <summary>Modifiers on no-build land cells (child 1) that move, so they stay out of the batches.</summary>
+    /// <summary>
+    /// Modifiers on no-build land cells (child 1) that move, so they stay out of the batches. A gate
+    /// on land sinks when it opens like one on water: combined, it was drawn where its first frame
+    /// put it, half sunk, and never moved.
+    /// </summary>
     public static readonly IReadOnlyList<string> LandAsideNames = new[]
     {
-        CellNames.Switch, CellNames.LinkedBlock, CellNames.Dock, CellNames.DrawBridge, CellNames.Warp,
+        CellNames.Switch, CellNames.LinkedBlock, CellNames.Dock, CellNames.DrawBridge, CellNames.Warp, CellNames.Gate,
     };
 
     /// <summary>Modifiers on water cells (child 0) that move.</summary>
