@@ -60,6 +60,95 @@ public class BuilderScenarioTests
 
     private const int Size = 5;
 
+    /// <summary>A mouse drag over the grid with nothing taken from the drawer.</summary>
+    private static void Pan(Game g, Vector2 from, Vector2 to)
+    {
+        g.World.Input.Source = g.Script;
+        int f = g.World.Time.FrameCount + 1;
+        g.Script.MouseMove(f, from).MouseDown(f);
+        for (int k = 1; k <= 10; k++) g.Script.MouseMove(f + k, Vector2.Lerp(from, to, k / 10f));
+        g.Script.MouseUp(f + 11);
+        g.Tw.Step(14);
+    }
+
+    [Fact]
+    public void The_blocks_page_offers_every_player_block_and_a_count_set_there_is_in_the_test_plays_drawer()
+    {
+        string request = CustomSettings.StartingText(BuilderPanelObjects.LoadStrings[0], Size, Size);
+        var g = new Game(w =>
+        {
+            w.Prefs.SetFloat(PrefKeys.CustomSize1, Size);
+            w.Prefs.SetFloat(PrefKeys.CustomSize2, Size);
+        }, request);
+        g.UntilEditing();
+        var w = g.World;
+        for (int type = 1; type <= 10; type++) Assert.NotNull(w.Find("CountRow" + type));
+
+        Click(g, w.Find("TabBlocks")!);
+        var cannon = w.Find("CountRow2")!;
+        Click(g, cannon.Transform.Find("Plus")!.GameObject);
+        Click(g, cannon.Transform.Find("Plus")!.GameObject);
+        Click(g, w.Find("CountRow8")!.Transform.Find("Plus")!.GameObject);
+        var drawer = w.Find(ObjectNames.DrawerSet)!.GetComponent<PigPath.Game.Placement.GP_23_BlockDrawerSet_Component>()!;
+        Assert.Equal("2:2", drawer.AvailableBlocks[1]);
+        Assert.Equal("8:1", drawer.AvailableBlocks[7]);
+
+        w.Find("TestPlayButton")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(g.Tw.StepUntil(() => w.FindObjectOfType<LevelSerializer>() is { BuildMode: false } && w.Find("EditButton") is not null && !g.MaskUp, 600), g.Log);
+        var played = w.Find(ObjectNames.DrawerSet)!.GetComponent<PigPath.Game.Placement.GP_23_BlockDrawerSet_Component>()!;
+        Assert.Equal("2:2", played.AvailableBlocks[1]);
+        Assert.Equal("8:1", played.AvailableBlocks[7]);
+    }
+
+    private static void Click(Game g, GameObject target)
+    {
+        var r = target.GetComponent<RectTransform>()!.ScreenRect;
+        g.World.Input.Source = g.Script;
+        int f = g.World.Time.FrameCount + 1;
+        g.Script.MouseMove(f, new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f)).MouseDown(f + 1).MouseUp(f + 3);
+        g.Tw.Step(8);
+    }
+
+    [Fact]
+    public void A_drag_over_the_grid_pans_the_builders_view_with_the_pointer_within_its_bounds_and_a_piece_drag_does_not()
+    {
+        string request = CustomSettings.StartingText(BuilderPanelObjects.LoadStrings[0], 10, 10);
+        var g = new Game(w =>
+        {
+            w.Prefs.SetFloat(PrefKeys.CustomSize1, 10);
+            w.Prefs.SetFloat(PrefKeys.CustomSize2, 10);
+        }, request);
+        g.UntilEditing();
+        var cam = g.World.Find(SetupNames.BuilderModeCam)!;
+        var camera = cam.GetComponent<RenderCamera>()!;
+        var bounds = cam.GetComponent<PigPath.Game.Setup.Camera.BoundPosition>()!;
+
+        // The grid point under the pointer stays under it: the view follows the pointer.
+        var from = new Vector2(500f, 360f);
+        var before = cam.Transform.Position;
+        var under = camera.ScreenPointToRay(from);
+        var point = under.Origin + under.Direction * ((0f - under.Origin.Y) / under.Direction.Y);
+        // The view opens at its near end (the start pad's side), so the first drag goes on toward the end pad.
+        Pan(g, from, from - new Vector2(120f, 0f));
+        var moved = cam.Transform.Position - before;
+        Assert.True(moved.Z > 1f, $"a drag to the left moved the view by {moved}");
+        Assert.Equal(0f, moved.X, 3);
+        Assert.Equal(0f, moved.Y, 3);
+        var screen = camera.WorldToScreenPoint(point);
+        Assert.True(screen.X < from.X - 20f, $"the point under the pointer went to {screen.X} from {from.X}");
+
+        // A long drag stops at the bounds the set-up gave the view.
+        for (int i = 0; i < 8; i++) Pan(g, new Vector2(900f, 200f), new Vector2(200f, 600f));
+        var p = cam.Transform.Position;
+        Assert.InRange(p.X, bounds.Xmin - 0.01f, bounds.Xmax + 0.01f);
+        Assert.InRange(p.Z, bounds.Zmin - 0.01f, bounds.Zmax + 0.01f);
+
+        // Dragging a piece out of the drawer onto a cell leaves the view where it is.
+        var still = cam.Transform.Position;
+        g.Drag(0, new Vector3(30f, -2.5f, 60f));
+        Assert.Equal(still, cam.Transform.Position);
+    }
+
     [Fact]
     public void A_five_by_five_level_built_by_drags_is_test_played_won_edited_again_and_still_there_after_a_restart()
     {

@@ -8,6 +8,7 @@ using PigPath.Game.Content.Templates;
 using PigPath.Game.Level.Flow;
 using PigPath.Game.Level.Scene;
 using PigPath.Game.Placement;
+using PigPath.Game.Setup.Camera;
 using RenderCamera = PigPath.Engine.Rendering.Camera;
 
 namespace PigPath.Game.Content.Scenes;
@@ -41,8 +42,13 @@ internal static class BuilderSceneObjects
         (CellNames.Build, 0), (CellNames.Water, 0), ("TreeRound", 1), ("TreePine", 1),
     };
 
-    /// <summary>Drawer slots whose counts the Blocks page sets: Basic, Spring and WaterBasic.</summary>
-    public static readonly int[] CountedSlots = { 0, 2, 5 };
+    /// <summary>
+    /// Drawer slots whose counts the Blocks page sets: every player block a new level's drawer
+    /// holds, Basic to Bumper (types 1 to 10), so a built level can offer any of them.
+    /// </summary>
+    public static readonly int[] CountedSlots = Enumerable.Range(0, 10).ToArray();
+    public const int CountColumns = 2;
+    public const float CountColumnWidth = 330f, CountRowHeight = 78f;
 
     public const float CameraHeight = 175f;
 
@@ -50,12 +56,14 @@ internal static class BuilderSceneObjects
     {
         // The builder looks straight down on its grid from high enough to see both pads: the
         // set-up puts it 60 units along x and z from the start pad, which is then the grid's middle.
+        // It is turned as the play view is, the start on the left and the end on the right, so a
+        // drag pans it the way a drag pans the level (the content follows the pointer).
         var cam = world.Find(SetupNames.BuilderModeCam);
         if (cam is not null)
         {
             var p = cam.Transform.Position;
             cam.Transform.Position = new Vector3(p.X, CameraHeight, p.Z);
-            cam.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+            cam.Transform.EulerAngles = new Vector3(90f, -90f, 0f);
         }
         var builderHud = world.Find(SetupNames.BuilderHud) ?? world.CreateObject(SetupNames.BuilderHud);
         var ui = new ShellUi(world, template: false);
@@ -97,6 +105,16 @@ internal static class BuilderSceneObjects
         drawer.Drag_Icon = dragIcon;
 
         TestBar(world, ui, play);
+
+        // The pan: open while the builder's interface shows, held off while a piece is dragged.
+        var pan = cam?.GetComponent<GP_07_CameraMovement_Component>();
+        if (pan is not null)
+        {
+            pan.Game_Cam = cam!.GetComponent<RenderCamera>();
+            pan.HUD = builderHud;
+            pan.DragManager = drawer.GameObject;
+            pan.Editor = true;
+        }
     }
 
     private static AnimatorController ShowController()
@@ -186,14 +204,17 @@ internal static class BuilderSceneObjects
 
     private static void CountRows(World world, ShellUi ui, GameObject page)
     {
-        var panel = ui.Box("CountPanel", page, new Vector2(0.5f, 0.45f), new Vector2(360f, 90f * CountedSlots.Length + 30f));
+        int rows = (CountedSlots.Length + CountColumns - 1) / CountColumns;
+        var panel = ui.Box("CountPanel", page, new Vector2(0.5f, 0.45f), new Vector2(CountColumnWidth * CountColumns + 30f, CountRowHeight * rows + 30f));
         ui.Tile(panel, "BuilderCounts", ShellUi.Cream, ShellUi.BlueRim, 24f, raycast: true);
         for (int r = 0; r < CountedSlots.Length; r++)
         {
             int slot = CountedSlots[r];
-            float y = 1f - (r + 0.5f + 0.17f) / (CountedSlots.Length + 0.34f);
-            var row = ui.Rect("CountRow" + (slot + 1), panel, new Vector2(0f, y), new Vector2(1f, y), new Vector2(20f, -38f), new Vector2(-20f, 38f));
-            var icon = ui.Box("BlockIcon", row, new Vector2(0.12f, 0.5f), new Vector2(70f, 70f));
+            int column = r / rows, line = r % rows;
+            float x0 = 15f + column * CountColumnWidth, top = 15f + line * CountRowHeight;
+            var row = ui.Rect("CountRow" + (slot + 1), panel, new Vector2(0f, 1f), new Vector2(0f, 1f),
+                new Vector2(x0 + 10f, -top - CountRowHeight + 6f), new Vector2(x0 + CountColumnWidth - 10f, -top - 6f));
+            var icon = ui.Box("BlockIcon", row, new Vector2(0.12f, 0.5f), new Vector2(62f, 62f));
             var image = icon.AddComponent<Image>();
             image.Sprite = PlacementTemplates.Icon(world, slot + 1);
             image.PreserveAspect = true;
@@ -201,10 +222,10 @@ internal static class BuilderSceneObjects
             var set = row.AddComponent<Builder_BlockSet>();
             set.Index = slot;
             set.BlockIcon = image;
-            var minus = ui.Symbol("Minus", row, new Vector2(0.45f, 0.5f), new Vector2(56f, 56f), Vector2.Zero, "-", ShellUi.Pink, ShellUi.PinkRim, 30);
-            var count = ui.Box("Count", row, new Vector2(0.65f, 0.5f), new Vector2(80f, 56f));
-            set.NumberText = ui.Label(count, "0", -1, 32, ShellUi.Ink);
-            var plus = ui.Symbol("Plus", row, new Vector2(0.86f, 0.5f), new Vector2(56f, 56f), Vector2.Zero, "+", ShellUi.Green, ShellUi.GreenRim, 30);
+            var minus = ui.Symbol("Minus", row, new Vector2(0.45f, 0.5f), new Vector2(52f, 52f), Vector2.Zero, "-", ShellUi.Pink, ShellUi.PinkRim, 30);
+            var count = ui.Box("Count", row, new Vector2(0.65f, 0.5f), new Vector2(70f, 52f));
+            set.NumberText = ui.Label(count, "0", -1, 30, ShellUi.Ink);
+            var plus = ui.Symbol("Plus", row, new Vector2(0.86f, 0.5f), new Vector2(52f, 52f), Vector2.Zero, "+", ShellUi.Green, ShellUi.GreenRim, 30);
             minus.Button.OnClick.Bind(set, nameof(Builder_BlockSet.DecreaseBlock));
             plus.Button.OnClick.Bind(set, nameof(Builder_BlockSet.IncreaseBlock));
         }

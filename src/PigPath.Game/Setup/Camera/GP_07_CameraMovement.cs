@@ -263,7 +263,10 @@ public sealed class GP_07_CameraMovement : Graph<GP_07_CameraMovement_Component>
     {
         var manager = Vars.DragManager;
         if (!manager.IsAlive()) return false;
-        return manager.GetComponent<HUD_02_BuildDrawer_Component>()?.Drag_Bool ?? false;
+        // The level's drawer, or in the builder the builder's own: a piece being dragged is not a pan.
+        return manager.GetComponent<HUD_02_BuildDrawer_Component>()?.Drag_Bool
+            ?? manager.GetComponent<Completed.HUD_18_BuilderDrawer_Component>()?.Drag_Bool
+            ?? false;
     }
 
     private bool Cast(Vector2 pixel, out GameObject? hitObject)
