@@ -37,9 +37,15 @@ public sealed class SwitchedWalkway : Behaviour
         return _animator is not null && _animator.GetBool(ButtonBlock.BlockAnim);
     }
 
-    /// <summary>Whether the walk-on point of a block may switch on: not while the block is a shut gate.</summary>
+    /// <summary>
+    /// A gate on a water cell is the boat's: open or shut, a walker would only step into the water
+    /// there, so it is never a way for pigs on foot.
+    /// </summary>
+    public bool OnWater => Bridge is null && Transform.Parent?.Parent?.GameObject.Name == Common.ObjectNames.WaterBlocks;
+
+    /// <summary>Whether the walk-on point of a block may switch on: not while the block is a shut gate, nor ever on a gate in the water.</summary>
     public static bool LetsOn(GameObject? block) =>
-        block?.GetComponent<SwitchedWalkway>() is not { Bridge: null } gate || gate.Open;
+        block?.GetComponent<SwitchedWalkway>() is not { Bridge: null } gate || (gate.Open && !gate.OnWater);
 
     protected override void Update()
     {

@@ -89,6 +89,20 @@ public class SwitchedWalkwayTests
     }
 
     [Fact]
+    public void An_open_gate_in_the_water_is_the_boats_and_offers_walkers_no_way()
+    {
+        var level = new BlockLevel("Boat");
+        var gate = At(level.World, CellNames.Gate, 75, 45);
+        gate.GetComponent<Engine.Animation.Animator>()!.SetBool(ButtonBlock.BlockAnim, true);
+        level.F.Tw.Step(2 * 30);
+        var walkway = gate.GetComponent<SwitchedWalkway>()!;
+        Assert.True(walkway.Open);
+        Assert.True(walkway.OnWater);
+        Assert.False(SwitchedWalkway.LetsOn(gate));
+        Assert.All(gate.Transform.Find("PigPoints")!.Children.Where(c => c.GameObject.Name == "PP"), p => Assert.Equal(0f, p.LocalScale.X));
+    }
+
+    [Fact]
     public void A_lowered_bridge_lists_its_deck_on_the_water_cell_and_offers_its_points_and_rising_takes_them_back()
     {
         var f = PathWithoutTheSpring("Base_Level18");

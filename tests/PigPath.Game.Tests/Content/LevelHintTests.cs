@@ -6,6 +6,7 @@ using PigPath.Game.Common;
 using PigPath.Game.Content.Scenes;
 using PigPath.Game.Level.Format;
 using PigPath.Game.Setup.Tutorial;
+using PigPath.Game.Tests.Level.Format;
 using PigPath.Game.Tests.Level.Scene;
 
 namespace PigPath.Game.Tests.Content;
@@ -45,6 +46,14 @@ public class LevelHintTests
         Assert.Empty(records["Base_Level1"].Hints); // the tutorial level teaches by its steps instead
         Assert.Equal(3, records[Level].Hints.Count);
         Assert.Equal(3, records["Base_Level15"].Hints.Count);
+    }
+
+    [Fact]
+    public void A_level_written_as_text_keeps_its_three_hints_in_order()
+    {
+        string text = new LevelTextFixture().OpenCampaign(Level).Write();
+        var back = new LevelTextFixture().OpenText(text);
+        Assert.Equal(new[] { 330, 332, 352 }, back.World.Find(ObjectNames.HintStorage)!.GetComponent<HintStorage>()!.HintCheckCodes);
     }
 
     [Fact]

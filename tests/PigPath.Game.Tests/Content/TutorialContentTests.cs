@@ -40,10 +40,12 @@ public class TutorialContentTests
     }
 
     /// <summary>Plays the placements the way the drawer takes them from a pointer, the first text dismissed with its button.</summary>
-    private static CampaignLevelFixture Place(params (float X, float Z)[] cells)
+    private static CampaignLevelFixture Place(params (float X, float Z)[] cells) => PlaceIn(Level, cells);
+
+    private static CampaignLevelFixture PlaceIn(string level, params (float X, float Z)[] cells)
     {
-        var f = new CampaignLevelFixture().Open(Level);
-        var player = SolutionAutoplay.Attach(f.World, Level)!;
+        var f = new CampaignLevelFixture().Open(level);
+        var player = SolutionAutoplay.Attach(f.World, level)!;
         player.Solution = player.Solution! with { Placements = cells.Select(c => new LevelSolution.Placement(0, new[] { c.X, c.Z })).ToArray() };
         Assert.True(f.Tw.StepUntil(() => player.Done, 3000), "the placements were not played");
         f.Tw.Step(30);
@@ -118,6 +120,43 @@ public class TutorialContentTests
         Assert.Equal(Vector3.Zero, Hand(f).Transform.LocalScale);
         Assert.True(Panel(f).GetBool("Tutorial"));
         Assert.Equal(0, Placed(f));
+    }
+
+    /// <summary>Each level puts the hand's places on its own cells; a level without its own keeps the scene's.</summary>
+    [Theory]
+    [InlineData("Base_Level1", 60f, 0f, 15f)]
+    [InlineData("Base_Level2", 49f, -2.5f, 30f)]
+    [InlineData("Base_Level3", 60f, 0f, 15f)]
+    public void The_hand_s_first_place_follows_the_level(string level, float x, float y, float z)
+    {
+        var f = new CampaignLevelFixture().Open(level);
+        var places = f.World.Find(ObjectNames.Tutorial)!.GetComponent<TutorialPlaces>()!;
+        Assert.True(f.Tw.StepUntil(() => places.Placed, 300), "the places were never set");
+        Assert.Equal(new Vector3(x, y, z), f.World.Find(TutorialHandMovement.Location1)!.Transform.Position);
+        Assert.NotNull(f.World.Find(TutorialHandMovement.Location1)!.GetComponent<SetTutorialLocation>());
+    }
+
+    /// <summary>The second level's hand points at its water cells: the first one as it opens, the second once a block stands between them.</summary>
+    [Fact]
+    public void The_second_level_points_at_its_water_cells()
+    {
+        var f = new CampaignLevelFixture().Open("Base_Level2");
+        Assert.True(f.Tw.StepUntil(() => Panel(f).GetBool("Tutorial"), 600), "the tutorial never opened");
+        Assert.True(Panel(f).GetBool(TutorialHands.HandOne));
+        var places = FlowSceneObjects.TutorialPlacesByLevel[2];
+        Assert.Equal(places.First, f.World.Find(TutorialHandMovement.Location1)!.Transform.Position);
+        Assert.Equal(places.Second, f.World.Find(TutorialHandMovement.Location2)!.Transform.Position);
+        var hand = Hand(f).GetComponent<TutorialHandMovement>()!;
+        Assert.True(f.Tw.StepUntil(() => hand.AnimationPlay == 1, 30));
+        f.Tw.Step();
+        var pixel = hand.GUICam!.WorldToScreenPoint(places.First);
+        Assert.Equal(new Vector2(pixel.X / f.World.Screen.Width, pixel.Y / f.World.Screen.Height), hand.EndScreenPoint);
+
+        var played = PlaceIn("Base_Level2", (45f, 45f));
+        Assert.True(Panel(played).GetBool("Tutorial"));
+        Assert.True(Panel(played).GetBool(TutorialHands.HandTwo));
+        Assert.Equal(351, StepText(played).TranslationIndex);
+        Assert.Equal(2, Hand(played).GetComponent<TutorialHandMovement>()!.AnimationPlay);
     }
 
     [Fact]

@@ -44,11 +44,20 @@ internal static class FlowSceneObjects
     public const float HandSize = 0.11f;
 
     /// <summary>
-    /// The hand's two places: the first level's first column of build cells, beside the start
-    /// pad, and its last column, beside the end pad (the camera looks along -x, so 60 is the near row).
+    /// The hand's two places where the scene puts them: the first level's first column of build
+    /// cells, beside the start pad, and its last column, beside the end pad (the camera looks
+    /// along -x, so 60 is the near row).
     /// </summary>
     public static readonly Vector3 TutorialLocation1 = new(60f, 0f, 15f);
     public static readonly Vector3 TutorialLocation2 = new(60f, 0f, 60f);
+
+    /// <summary>By level number, the cells the hand points at; the second level's are its two water cells.</summary>
+    public static readonly Dictionary<int, (Vector3 First, Vector3 Second)> TutorialPlacesByLevel = new()
+    {
+        [1] = (TutorialLocation1, TutorialLocation2),
+        // Toward the near edge of each cell, clear of the panel above the far row.
+        [2] = (new Vector3(49f, -2.5f, 30f), new Vector3(49f, -2.5f, 60f)),
+    };
     public const int ContinueCode = 24;
 
     /// <summary>
@@ -57,8 +66,9 @@ internal static class FlowSceneObjects
     /// the last sends the player off to use them all. A 0 opens its level without a text.
     /// </summary>
     public static readonly int[] TutorialTextCodes = { 0, 1, 10, 310, 311, 312, 313, 314, 315, 316, 317, 318, 20, 319, 320, 321, 322, 323, 324, 325, 326 };
+    /// <summary>The first two levels point the way with the hand: the first cell, then the first water cell.</summary>
     public static readonly string[] TutorialStartingKeys =
-        new[] { Anim_02_CameraStart.NoValue, HandKey }.Concat(Enumerable.Repeat(Anim_02_CameraStart.NoValue, TutorialTextCodes.Length - 2)).ToArray();
+        new[] { Anim_02_CameraStart.NoValue, HandKey, HandKey }.Concat(Enumerable.Repeat(Anim_02_CameraStart.NoValue, TutorialTextCodes.Length - 3)).ToArray();
 
     /// <summary>
     /// The rig is the point the camera looks at, on the level and inside the level's camera
@@ -175,6 +185,8 @@ internal static class FlowSceneObjects
 
         Tips(world, panel);
         Hand(world, panel);
+        var places = panel.GetComponent<TutorialPlaces>() ?? panel.AddComponent<TutorialPlaces>();
+        places.PlacesByLevel = new Dictionary<int, (Vector3, Vector3)>(TutorialPlacesByLevel);
         foreach (var (name, place) in new[] { (TutorialHandMovement.Location1, TutorialLocation1), (TutorialHandMovement.Location2, TutorialLocation2) })
         {
             var point = Point(world, name, place);

@@ -33,7 +33,7 @@ public sealed class TranslationRefreshTests : IDisposable
         return "{" + string.Join(", ", members) + "}";
     }
 
-    private void Scene(string? endpoint, float timeout = 10f, bool explicitFile = true)
+    private void Scene(string? endpoint, float timeout = 40f, bool explicitFile = true)
     {
         string path = Path.Combine(_dir, "CloudSheets.json");
         if (endpoint is not null)
@@ -49,12 +49,15 @@ public sealed class TranslationRefreshTests : IDisposable
         _t.Step();
     }
 
-    /// <summary>Runs the refresh to its end, stepping frames in real time.</summary>
+    /// <summary>
+    /// Runs the refresh to its end, stepping frames in real time. The time-outs are generous: on a
+    /// machine busy with other test runs the loopback answers can be slow to be served.
+    /// </summary>
     private string Refresh()
     {
         _sheets.StartRoutine(_sheets.GetTranslation());
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(15))
+        while (clock.Elapsed < TimeSpan.FromSeconds(60))
         {
             var end = _t.Lines().LastOrDefault(l => l is "Translations Updated!" or "Update Translations Failed");
             if (end is not null) return end;
@@ -89,7 +92,7 @@ public sealed class TranslationRefreshTests : IDisposable
         _ = why;
         using var server = new LoopbackSheetServer(_ => (status, body, delay));
         // A prompt answer gets a generous time-out so a busy machine never turns it into a late one.
-        Scene(server.Url, timeout: delay > 0 ? 1.5f : 10f);
+        Scene(server.Url, timeout: delay > 0 ? 1.5f : 40f);
 
         string end = Refresh();
 
