@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Soak run: the real window in a level under random input (clicks, drags, keys, wheel turns),
-# printing the game's resident memory every 10 s. Needs an X display (DISPLAY) and xdotool.
+# printing the game's resident memory (and the scene open) every 10 s. Needs an X display (DISPLAY) and xdotool.
 #
 #   DISPLAY=:21 tools/soak.sh [SECONDS] [LEVEL]        (default 600 s in Base_Level1)
 #
@@ -71,7 +71,9 @@ while :; do
     (( ${last:-0} > highest )) && highest=$last
     t=$(( now - start ))
     [ -z "$first_minute" ] && [ "$t" -ge 60 ] && first_minute=$last
-    printf 'soak: %5d s  rss %7d KiB  %d actions\n' "$t" "$last" "$actions"
+    # The scene open now, from the game's log, so a figure can be read against where the game was.
+    scene=$(grep -o "Scene '[^']*' is open" "$out/data/pigpath.log" 2>/dev/null | tail -1 | cut -d"'" -f2)
+    printf 'soak: %5d s  rss %7d KiB  %d actions  %s\n' "$t" "$last" "$actions" "$scene"
     next=$(( next + 10 ))
   fi
   [ $(( now - start )) -ge "$seconds" ] && break

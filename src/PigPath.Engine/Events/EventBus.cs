@@ -57,6 +57,12 @@ public sealed class EventBus
     private Listener Add(Listener l)
     {
         l._serial = ++_nextSerial;
+        // A destroyed object never hears again: nothing is kept for it.
+        if (l.Target._destroyed || l.Owner is { _destroyed: true })
+        {
+            l._attached = false;
+            return l;
+        }
         (l.Target._listeners ??= new List<Listener>(2)).Add(l);
         if (l.Owner is { } owner && !ReferenceEquals(owner.GameObject, l.Target)) (owner._ownedListeners ??= new List<Listener>(2)).Add(l);
         if (l._name is null) _anyName.Add(l);

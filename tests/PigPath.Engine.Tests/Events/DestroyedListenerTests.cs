@@ -104,6 +104,18 @@ public class DestroyedListenerTests
     }
 
     [Fact]
+    public void A_listener_put_on_a_destroyed_object_is_not_kept()
+    {
+        var tw = WithKept(out _);
+        var go = tw.World.CreateObject("Gone");
+        tw.World.DestroyImmediate(go);
+        int before = tw.World.Events.ListenerCount;
+        var l = tw.World.Events.On(go, "Ping", () => { });
+        Assert.False(l.IsAttached);
+        Assert.Equal(before, tw.World.Events.ListenerCount);
+    }
+
+    [Fact]
     public void A_scene_left_behind_can_be_collected()
     {
         var tw = WithKept(out var kept);
