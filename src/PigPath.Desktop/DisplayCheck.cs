@@ -50,19 +50,22 @@ internal static partial class DisplayCheck
         if (string.IsNullOrEmpty(display)) return "no display is set (DISPLAY is empty)";
         var d = XOpenDisplay(IntPtr.Zero);
         if (d == IntPtr.Zero) return $"cannot connect to the X display '{display}'";
-        try
-        {
-            // Without GLX the window system cannot make an OpenGL window, and Raylib faults
-            // inside its window call instead of failing.
-            if (XQueryExtension(d, "GLX", out _, out _, out _) == 0)
-                return $"the X display '{display}' offers no OpenGL (its GLX extension is missing)";
-        }
-        finally
+        // Without GLX the window system cannot make an OpenGL window, and Raylib faults
+        // inside its window call instead of failing.
+        if (XQueryExtension(d, "GLX", out _, out _, out _) == 0)
         {
             _ = XCloseDisplay(d);
+            return $"the X display '{display}' offers no OpenGL (its GLX extension is missing)";
         }
+        // This connection stays open while the game runs. A server that resets when its last
+        // client leaves (Xvfb without -noreset) would otherwise reset between these checks and the
+        // window call, which then finds no display and faults.
+        if (s_held == IntPtr.Zero) s_held = d;
+        else _ = XCloseDisplay(d);
         return GlxProbe.WhyNoContext() is { } why ? $"the X display '{display}' is there, but {why}" : null;
     }
+
+    private static IntPtr s_held;
 
     /// <summary>
     /// Says that the display is there but refused the window (no OpenGL context could be made;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PigPath.Engine;
+using PigPath.Engine.Input;
 using PigPath.Engine.UI;
 using PigPath.Game.Common;
 using PigPath.Game.Content.Menus;
@@ -71,6 +72,12 @@ public class ReplayScreenPlayTests
         p.World.Prefs.SetInt("Base_Level1Complete", 1);
         p.OpenScreen();
         Assert.True(p.Open(1));
+
+        // Escape backs out of the screen, not into the options card under it.
+        int f = p.World.Time.FrameCount;
+        p.Input.KeyDown(f + 1, Key.Escape).KeyUp(f + 2, Key.Escape);
+        Assert.True(p.F.Tw.StepUntil(() => p.Panel.Transform.LocalScale == Vector3.Zero, 30), "escape did not close the screen");
+        Assert.Contains("Key Escape presses 'ReplayBack'", p.F.Tw.Lines());
     }
 
     [Fact]

@@ -100,22 +100,6 @@ internal static class ReplaySceneObjects
     }
 
     /// <summary>"ReplayRollout" drops the card in with a bounce; clearing it lifts the card away.</summary>
-    private static AnimatorController Roll()
-    {
-        const float s = ReplayScreenPanel.HideSeconds;
-        var hidden = new ClipBuilder("ReplayHidden", 0.1f).Scale("", (0f, Vector3.Zero)).Build();
-        var roll = new ClipBuilder("ReplayIn", s).Scale("", (0f, new Vector3(0.2f)), (s * 0.7f, new Vector3(1.06f)), (s, Vector3.One)).Build();
-        var shown = new ClipBuilder("ReplayShown", 0.1f).Scale("", (0f, Vector3.One)).Build();
-        var away = new ClipBuilder("ReplayOut", s).Scale("", (0f, Vector3.One), (s, Vector3.Zero)).Build();
-        return new ControllerBuilder("ReplayCard").Bool(ReplayScreenPanel.RolloutBool)
-            .State("Hidden", hidden).State("In", roll).State("Shown", shown).State("Out", away)
-            .Default("Hidden")
-            .Transition("Hidden", "In", t => t.If(ReplayScreenPanel.RolloutBool))
-            .Transition("In", "Shown", t => t.ExitTime(1f))
-            .Transition("In", "Out", t => t.IfNot(ReplayScreenPanel.RolloutBool))
-            .Transition("Shown", "Out", t => t.IfNot(ReplayScreenPanel.RolloutBool))
-            .Transition("Out", "Hidden", t => t.ExitTime(1f))
-            .Transition("Out", "In", t => t.If(ReplayScreenPanel.RolloutBool))
-            .Build();
-    }
+    private static AnimatorController Roll() =>
+        ResetSceneObjects.RollController("Replay", "ReplayCard", ReplayScreenPanel.RolloutBool, ReplayScreenPanel.HideSeconds);
 }

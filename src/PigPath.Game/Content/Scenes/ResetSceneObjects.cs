@@ -54,25 +54,31 @@ internal static class ResetSceneObjects
     }
 
     /// <summary>"ResetRollout" drops the panel in with a bounce; clearing it lifts the panel away.</summary>
-    private static AnimatorController Roll()
+    private static AnimatorController Roll() => RollController("Reset", "ResetPanel", HUD_10_ResetButton.RolloutBool, RollSeconds);
+
+    /// <summary>
+    /// A panel that drops in with a bounce while <paramref name="rollout"/> is true and is lifted
+    /// away when it is cleared, from either end of the drop; clips are named from <paramref name="prefix"/>.
+    /// </summary>
+    internal static AnimatorController RollController(string prefix, string name, string rollout, float seconds)
     {
-        var hidden = new ClipBuilder("ResetHidden", 0.1f).Scale("", (0f, Vector3.Zero)).Build();
-        var roll = new ClipBuilder("ResetIn", RollSeconds)
-            .Scale("", (0f, new Vector3(0.2f)), (RollSeconds * 0.7f, new Vector3(1.06f)), (RollSeconds, Vector3.One))
+        var hidden = new ClipBuilder(prefix + "Hidden", 0.1f).Scale("", (0f, Vector3.Zero)).Build();
+        var roll = new ClipBuilder(prefix + "In", seconds)
+            .Scale("", (0f, new Vector3(0.2f)), (seconds * 0.7f, new Vector3(1.06f)), (seconds, Vector3.One))
             .Build();
-        var shown = new ClipBuilder("ResetShown", 0.1f).Scale("", (0f, Vector3.One)).Build();
-        var away = new ClipBuilder("ResetOut", RollSeconds)
-            .Scale("", (0f, Vector3.One), (RollSeconds, Vector3.Zero))
+        var shown = new ClipBuilder(prefix + "Shown", 0.1f).Scale("", (0f, Vector3.One)).Build();
+        var away = new ClipBuilder(prefix + "Out", seconds)
+            .Scale("", (0f, Vector3.One), (seconds, Vector3.Zero))
             .Build();
-        return new ControllerBuilder("ResetPanel").Bool(HUD_10_ResetButton.RolloutBool)
+        return new ControllerBuilder(name).Bool(rollout)
             .State("Hidden", hidden).State("In", roll).State("Shown", shown).State("Out", away)
             .Default("Hidden")
-            .Transition("Hidden", "In", t => t.If(HUD_10_ResetButton.RolloutBool))
+            .Transition("Hidden", "In", t => t.If(rollout))
             .Transition("In", "Shown", t => t.ExitTime(1f))
-            .Transition("In", "Out", t => t.IfNot(HUD_10_ResetButton.RolloutBool))
-            .Transition("Shown", "Out", t => t.IfNot(HUD_10_ResetButton.RolloutBool))
+            .Transition("In", "Out", t => t.IfNot(rollout))
+            .Transition("Shown", "Out", t => t.IfNot(rollout))
             .Transition("Out", "Hidden", t => t.ExitTime(1f))
-            .Transition("Out", "In", t => t.If(HUD_10_ResetButton.RolloutBool))
+            .Transition("Out", "In", t => t.If(rollout))
             .Build();
     }
 }
