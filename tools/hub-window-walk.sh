@@ -18,8 +18,10 @@ clickat 390 205; sleep 2; shot 3-campaign-screen   # the campaign sign
 clickat 565 520; sleep 8; shot 4-level             # level 1 behind the mask
 clickat 640 231; sleep 2                           # the tutorial card's Continue
 xdotool keydown p; sleep 0.15; xdotool keyup p; sleep 6; shot 5-win
-clickat 593 636; sleep 7; shot 6-next              # Continue: the next level, or the campaign's end
-clickat 640 640; sleep 7
+clickat 593 636; sleep 12; shot 6-next             # Continue: the next level behind the mask
+clickat 640 218; sleep 2                           # level 2's tutorial card: Continue
+clickat 1155 45; sleep 2                           # Options
+clickat 203 633; sleep 8                           # the options card's Pig Pen
 clickat 390 205; sleep 2; shot 7-campaign-progress
 kill $APP 2>/dev/null; wait $APP 2>/dev/null
 grep -q "Scene 'PigPen' is open" "$OUT/game.log" || { echo "hub walk: the hub never opened"; exit 1; }
