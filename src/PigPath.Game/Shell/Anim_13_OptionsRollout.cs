@@ -85,7 +85,8 @@ public sealed class Anim_13_OptionsRollout : Graph<Anim_13_OptionsRollout_Compon
         _releasing.Clear();
         if (!_pigs.IsAlive())
         {
-            World.Log.Warning($"The options rollout has no \"{PigsName}\" to release");
+            // A won level has already let its pigs go, and the hub has none: nothing to warn about.
+            World.Log.Info($"The options rollout has no \"{PigsName}\" to release");
             return;
         }
         foreach (var child in _pigs!.Transform.Children) _releasing.Add(child.GameObject);
